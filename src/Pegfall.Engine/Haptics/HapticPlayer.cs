@@ -1,0 +1,32 @@
+using Pegfall.Engine.Logging;
+
+namespace Pegfall.Engine.Haptics;
+
+/// <summary>A desktop has no vibration motor: presets are logged at debug level and counted for tests.</summary>
+public sealed class HapticPlayer
+{
+    private readonly ILog _log;
+
+    public HapticPlayer(ILog log)
+    {
+        _log = log;
+    }
+
+    public bool Enabled { get; set; } = true;
+
+    public int PlayedCount { get; private set; }
+
+    public HapticPreset LastPlayed { get; private set; } = HapticPreset.None;
+
+    public void Play(HapticPreset preset)
+    {
+        if (!Enabled || preset == HapticPreset.None)
+        {
+            return;
+        }
+
+        PlayedCount++;
+        LastPlayed = preset;
+        _log.Debug("Haptics", preset.ToString());
+    }
+}

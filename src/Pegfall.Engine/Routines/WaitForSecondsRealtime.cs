@@ -1,0 +1,12 @@
+namespace Pegfall.Engine.Routines;
+
+/// <summary>Waits real seconds, whatever the time scale. Safe to cache and reuse.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public WaitForSecondsRealtime(float seconds)
+    {
+        Seconds = seconds;
+    }
+
+    public float Seconds { get; }
+}
