@@ -1,0 +1,275 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Data.Sqlite;
+using Pegfall.Engine.Logging;
+
+namespace Pegfall.Engine.Storage;
+
+/// <summary>
+/// Opening the save file: settings, shape check, loading the mirror, and moving a damaged file aside.
+/// On disk a value is kept as INTEGER (ints, and floats as their bits) or TEXT; text with an unpaired
+/// surrogate goes in as a UTF-16 BLOB, since UTF-8 cannot hold it unchanged.
+/// </summary>
+internal static class SqliteStoreFile
+{
+    private const string Category = "Store";
+    private const int BadRecordsLogged = 10;
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static readonly string[] _sidecars = ["-wal", "-shm", "-journal"];
+
+    /// <summary>The open connection, or null when the store has to run in memory only this session (already logged).</summary>
+    public static SqliteConnection? Open(string path, KeyValueMirror mirror, ILog log)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error(Category, $"cannot make the folder for the save file {path}: {e.Message}; saves will not be kept this session");
+            return null;
+        }
+
+        var connection = TryOpen(path, mirror, log, out var damage);
+        if (connection != null || damage == null)
+        {
+            return connection;
+        }
+
+        if (!MoveAside(path, damage, log))
+        {
+            return null;
+        }
+
+        connection = TryOpen(path, mirror, log, out damage);
+        if (damage != null)
+        {
+            log.Error(Category, $"the fresh save file {path} is unusable too ({damage}); saves will not be kept this session");
+        }
+
+        return connection;
+    }
+
+    public static object ToColumn(StoreValue value) => value.Type switch
+    {
+        StoreValueType.String when StoreValue.IsWellFormed(value.Text!) => value.Text!,
+        StoreValueType.String => MemoryMarshal.AsBytes(value.Text.AsSpan()).ToArray(),
+        _ => (long)value.Bits,
+    };
+
+    private static SqliteConnection? TryOpen(string path, KeyValueMirror mirror, ILog log, out string? damage)
+    {
+        damage = null;
+        mirror.Clear();
+
+        // No pooling: a pooled handle would keep the file open after Dispose and block moving it aside.
+        var settings = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(settings.ToString());
+        try
+        {
+            connection.Open();
+            var journal = Scalar(connection, "PRAGMA journal_mode=WAL") as string;
+            if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+            {
+                log.Warning(Category, $"save file {path} runs in journal mode '{journal}', not WAL; commits will be slower");
+            }
+
+            // In WAL mode NORMAL keeps every commit through a process crash; only a power cut can lose the last ones.
+            Execute(connection, "PRAGMA synchronous=NORMAL");
+
+            damage = CheckIntegrity(connection) ?? EnsureTable(connection);
+            if (damage == null)
+            {
+                Load(connection, path, mirror, log);
+                return connection;
+            }
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)
+        {
+            damage = e.Message;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            // Locked, unreadable or not a file at all: not damage, so the file is left exactly as it is.
+            log.Error(Category, $"cannot open the save file {path}: {e.Message}; saves will not be kept this session");
+        }
+
+        mirror.Clear();
+        connection.Dispose();
+        return null;
+    }
+
+    private static string? CheckIntegrity(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        using var reader = command.ExecuteReader();
+        var problems = new List<string>();
+        while (reader.Read() && problems.Count < 3)
+        {
+            problems.Add(reader.IsDBNull(0) ? "?" : reader.GetString(0));
+        }
+
+        return problems is ["ok"] ? null : "integrity check: " + string.Join("; ", problems);
+    }
+
+    private static string? EnsureTable(SqliteConnection connection)
+    {
+        var columns = new List<string>();
+        var keyIsPrimary = false;
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT name, pk FROM pragma_table_info('kv') ORDER BY cid";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var name = reader.GetString(0);
+                columns.Add(name);
+                keyIsPrimary |= name == "key" && reader.GetInt64(1) == 1;
+            }
+        }
+
+        if (columns.Count == 0)
+        {
+            // value has no declared type, so SQLite keeps each value exactly as bound.
+            Execute(connection, "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)");
+            return null;
+        }
+
+        if (columns is ["key", "type", "value"] && keyIsPrimary)
+        {
+            return null;
+        }
+
+        return $"table kv has the wrong shape ({string.Join(", ", columns)})";
+    }
+
+    private static void Load(SqliteConnection connection, string path, KeyValueMirror mirror, ILog log)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, type, value, typeof(key), typeof(type), typeof(value) FROM kv";
+        using var reader = command.ExecuteReader();
+        var bad = 0;
+        while (reader.Read())
+        {
+            if (TryRead(reader, out var key, out var value))
+            {
+                mirror.Set(key, value);
+                continue;
+            }
+
+            // Left in the file untouched: it may come from a newer build, and overwriting the key replaces it.
+            bad++;
+            if (bad <= BadRecordsLogged)
+            {
+                var shownKey = reader.IsDBNull(0) ? "(null)" : reader.GetValue(0).ToString();
+                var shownType = reader.IsDBNull(1) ? "(null)" : reader.GetValue(1).ToString();
+                log.Warning(Category, $"skipping unreadable save record '{shownKey}' (type {shownType}, value stored as {reader.GetString(5)})");
+            }
+        }
+
+        if (bad > BadRecordsLogged)
+        {
+            log.Warning(Category, $"skipped {bad} unreadable save records in all");
+        }
+
+        log.Info(Category, $"opened save file {path}: {mirror.Count} keys");
+    }
+
+    private static bool TryRead(SqliteDataReader reader, out string key, out StoreValue value)
+    {
+        key = "";
+        value = default;
+        if (reader.GetString(3) != "text" || reader.GetString(4) != "integer")
+        {
+            return false;
+        }
+
+        key = reader.GetString(0);
+        var storage = reader.GetString(5);
+        switch ((StoreValueType)reader.GetInt64(1), storage)
+        {
+            case (StoreValueType.Int or StoreValueType.Float, "integer"):
+                var bits = reader.GetInt64(2);
+                if (bits is < int.MinValue or > int.MaxValue)
+                {
+                    return false;
+                }
+
+                value = new StoreValue((StoreValueType)reader.GetInt64(1), (int)bits, null);
+                return true;
+            case (StoreValueType.String, "text"):
+                value = StoreValue.OfString(reader.GetString(2));
+                return true;
+            case (StoreValueType.String, "blob"):
+                var bytes = reader.GetFieldValue<byte[]>(2);
+                if (bytes.Length % 2 != 0)
+                {
+                    return false;
+                }
+
+                value = StoreValue.OfString(new string(MemoryMarshal.Cast<byte, char>(bytes)));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool MoveAside(string path, string damage, ILog log)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{path}.damaged-{stamp}";
+        for (var n = 2; File.Exists(target) || _sidecars.Any(s => File.Exists(target + s)); n++)
+        {
+            target = $"{path}.damaged-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(path, target);
+
+            // The sidecars go too: an old WAL next to a fresh file would be replayed into it.
+            foreach (var sidecar in _sidecars)
+            {
+                if (File.Exists(path + sidecar))
+                {
+                    File.Move(path + sidecar, target + sidecar);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error(Category, $"save file {path} is damaged ({damage}) and could not be moved aside: {e.Message}; saves will not be kept this session");
+            return false;
+        }
+
+        log.Error(Category, $"save file {path} is damaged ({damage}); moved it aside to {target} (kept) and starting a fresh store");
+        return true;
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
