@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Pegfall.Game.Core.Utilities;
+
+public static partial class GenericUtilities
+{
+    /// <summary>The ground-plane part of a point: (x, y, z) → (x, z).</summary>
+    public static Vector2 FlatVectorConvert(Vector3 value) => new(value.X, value.Z);
+
+    /// <summary>The point dropped onto the ground plane: (x, y, z) → (x, 0, z).</summary>
+    public static Vector3 FlatHeight(Vector3 value) => new(value.X, 0f, value.Z);
+
+    /// <summary>True when the point's x and z lie within the box's x and z ranges, edges included; height is ignored.</summary>
+    public static bool Contains2D(Vector3 boxMin, Vector3 boxMax, Vector3 point) =>
+        point.X >= boxMin.X && point.X <= boxMax.X && point.Z >= boxMin.Z && point.Z <= boxMax.Z;
+}
