@@ -74,12 +74,14 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var routine = _routines[i];
-            if (!routine.IsRunning || routine.LastStepFrame == _time.FrameCount)
+            if (!routine.IsRunning || (routine.Current is WaitForEndOfFrame) != endOfFrame)
             {
                 continue;
             }
 
-            if ((routine.Current is WaitForEndOfFrame) != endOfFrame)
+            // A routine that already stepped this frame waits for the next one, except that a wait
+            // for the end of the frame ends in this same frame.
+            if (!endOfFrame && routine.LastStepFrame == _time.FrameCount)
             {
                 continue;
             }
