@@ -7,7 +7,7 @@ using Pegfall.Engine.Web;
 
 namespace Pegfall.Engine.Tests.Web;
 
-public class WebClientTests
+public class WebRequestsTests
 {
     [Fact]
     public void A_reply_arrives_inside_the_frame_loop_and_a_routine_can_wait_for_it()
