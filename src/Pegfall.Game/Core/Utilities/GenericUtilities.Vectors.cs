@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pegfall.Engine.Rendering;
 
 namespace Pegfall.Game.Core.Utilities;
 
@@ -11,6 +12,12 @@ public static partial class GenericUtilities
     public static Vector3 FlatHeight(Vector3 value) => new(value.X, 0f, value.Z);
 
     /// <summary>True when the point's x and z lie within the box's x and z ranges, edges included; height is ignored.</summary>
-    public static bool Contains2D(Vector3 boxMin, Vector3 boxMax, Vector3 point) =>
-        point.X >= boxMin.X && point.X <= boxMax.X && point.Z >= boxMin.Z && point.Z <= boxMax.Z;
+    public static bool Contains2D(Bounds box, Vector3 point)
+    {
+        var min = box.Min;
+        var max = box.Max;
+        return point.X >= min.X && point.X <= max.X && point.Z >= min.Z && point.Z <= max.Z;
+    }
+
+    public static Color WithAlpha(Color color, float alpha) => color with { A = alpha };
 }

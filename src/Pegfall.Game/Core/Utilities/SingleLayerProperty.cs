@@ -18,10 +18,13 @@ public sealed class SingleLayerProperty
         Set(layerIndex);
     }
 
+    [JsonIgnore]
     public int LayerIndex => _layerIndex;
 
+    [JsonIgnore]
     public int Mask => 1 << _layerIndex;
 
+    [JsonIgnore]
     public string Name => Layers.LayerToName(_layerIndex);
 
     /// <summary>The stored form; a value outside 0..31 would give a wrong mask, so it is refused with a log line.</summary>
