@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 using Pegfall.Engine.Logging;
+using SQLitePCL;
 
 namespace Pegfall.Engine.Storage;
 
@@ -80,19 +81,30 @@ internal static class SqliteStoreFile
         try
         {
             connection.Open();
-            var journal = Scalar(connection, "PRAGMA journal_mode=WAL") as string;
-            if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
-            {
-                log.Warning(Category, $"save file {path} runs in journal mode '{journal}', not WAL; commits will be slower");
-            }
 
-            // In WAL mode NORMAL keeps every commit through a process crash; only a power cut can lose the last ones.
-            Execute(connection, "PRAGMA synchronous=NORMAL");
-
-            damage = CheckIntegrity(connection) ?? EnsureTable(connection);
+            // Checked before anything is written, so a damaged file is moved aside exactly as found.
+            // Closing would otherwise checkpoint the WAL into it and delete the WAL: it may hold the newest saves.
+            SetCheckpointOnClose(connection, false);
+            var hasTable = false;
+            damage = CheckIntegrity(connection) ?? CheckShape(connection, out hasTable);
             if (damage == null)
             {
+                var journal = Scalar(connection, "PRAGMA journal_mode=WAL") as string;
+                if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+                {
+                    log.Warning(Category, $"save file {path} runs in journal mode '{journal}', not WAL; commits will be slower");
+                }
+
+                // In WAL mode NORMAL keeps every commit through a process crash; only a power cut can lose the last ones.
+                Execute(connection, "PRAGMA synchronous=NORMAL");
+                if (!hasTable)
+                {
+                    // value has no declared type, so SQLite keeps each value exactly as bound.
+                    Execute(connection, "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)");
+                }
+
                 Load(connection, path, mirror, log);
+                SetCheckpointOnClose(connection, true);
                 return connection;
             }
         }
@@ -125,7 +137,7 @@ internal static class SqliteStoreFile
         return problems is ["ok"] ? null : "integrity check: " + string.Join("; ", problems);
     }
 
-    private static string? EnsureTable(SqliteConnection connection)
+    private static string? CheckShape(SqliteConnection connection, out bool hasTable)
     {
         var columns = new List<string>();
         var keyIsPrimary = false;
@@ -141,14 +153,8 @@ internal static class SqliteStoreFile
             }
         }
 
-        if (columns.Count == 0)
-        {
-            // value has no declared type, so SQLite keeps each value exactly as bound.
-            Execute(connection, "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)");
-            return null;
-        }
-
-        if (columns is ["key", "type", "value"] && keyIsPrimary)
+        hasTable = columns.Count > 0;
+        if (!hasTable || (columns is ["key", "type", "value"] && keyIsPrimary))
         {
             return null;
         }
@@ -257,6 +263,15 @@ internal static class SqliteStoreFile
 
         log.Error(Category, $"save file {path} is damaged ({damage}); moved it aside to {target} (kept) and starting a fresh store");
         return true;
+    }
+
+    private static void SetCheckpointOnClose(SqliteConnection connection, bool on)
+    {
+        var rc = raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, on ? 0 : 1, out _);
+        if (rc != raw.SQLITE_OK)
+        {
+            throw new InvalidOperationException($"cannot set checkpoint-on-close (SQLite error {rc})");
+        }
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)
