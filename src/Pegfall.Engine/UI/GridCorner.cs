@@ -1,0 +1,9 @@
+namespace Pegfall.Engine.UI;
+
+public enum GridCorner
+{
+    TopLeft,
+    TopRight,
+    BottomLeft,
+    BottomRight,
+}

@@ -1,0 +1,8 @@
+namespace Pegfall.Engine.UI;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,7 @@
+namespace Pegfall.Engine.UI;
+
+public enum TextRunKind
+{
+    Text,
+    Sprite,
+}

@@ -1,0 +1,8 @@
+namespace Pegfall.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
