@@ -171,10 +171,11 @@ public sealed partial class UICanvas
         }
     }
 
-    private void Report(UIElement element, Exception e)
+    // One broken handler must not take the frame down with it.
+    private void Report(UIElement element, Exception e) => Report($"pointer handler on '{element.Name}' failed: {e}");
+
+    internal void Report(string message)
     {
-        // One broken handler must not take the frame down with it.
-        var message = $"pointer handler on '{element.Name}' failed: {e}";
         if (Log != null)
         {
             Log.Error("UI", message);

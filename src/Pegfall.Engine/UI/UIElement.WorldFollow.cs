@@ -7,6 +7,7 @@ public partial class UIElement
 {
     private Func<Vector3>? _worldTarget;
     private Transform? _worldTargetTransform;
+    private bool _worldTargetFailed;
 
     /// <summary>
     /// A world point this element's pivot follows through the canvas' world camera on every layout;
@@ -18,6 +19,7 @@ public partial class UIElement
         set
         {
             _worldTarget = value;
+            _worldTargetFailed = false;
             if (value == null)
             {
                 IsHiddenByWorldAnchor = false;
@@ -68,9 +70,10 @@ public partial class UIElement
 
             world = _worldTargetTransform.Position;
         }
-        else
+        else if (!TryReadWorldTarget(canvas, out world))
         {
-            world = _worldTarget!();
+            IsHiddenByWorldAnchor = true;
+            return;
         }
 
         if (camera == null || camera.IsDestroyed)
@@ -91,5 +94,26 @@ public partial class UIElement
         var local = Matrix3x2.Invert(parentWorld, out var inverse) ? Vector2.Transform(onCanvas, inverse) : onCanvas;
         var reference = Vector2.Lerp(parentRect.PointAt(_anchorMin), parentRect.PointAt(_anchorMax), _pivot);
         _anchoredPosition = local - reference + WorldScreenOffset;
+    }
+
+    private bool TryReadWorldTarget(UICanvas canvas, out Vector3 world)
+    {
+        try
+        {
+            world = _worldTarget!();
+            return true;
+        }
+        catch (Exception e)
+        {
+            // Layout runs every frame; say it once per target, not sixty times a second.
+            if (!_worldTargetFailed)
+            {
+                _worldTargetFailed = true;
+                canvas.Report($"world target of '{Name}' failed, hiding it: {e}");
+            }
+
+            world = default;
+            return false;
+        }
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Pegfall.Engine.Rendering;
+using Pegfall.Engine.Tweening;
 
 namespace Pegfall.Engine.UI;
 
 /// <summary>A coloured rectangle, or a sprite by resource name, optionally partly filled.</summary>
-public class UIImage : UIElement
+public class UIImage : UIElement, IFadeable, IColorable
 {
     private float _fillAmount = 1f;
     private float _cornerRadius;

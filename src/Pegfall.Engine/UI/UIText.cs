@@ -1,4 +1,5 @@
 using Pegfall.Engine.Rendering;
+using Pegfall.Engine.Tweening;
 
 namespace Pegfall.Engine.UI;
 
@@ -6,7 +7,7 @@ namespace Pegfall.Engine.UI;
 /// A block of text inside its rect. Line breaking needs the host's font, so the host passes a
 /// measure function to <see cref="GetLayout"/>; the answer is kept until something changes.
 /// </summary>
-public class UIText : UIElement
+public class UIText : UIElement, IFadeable, IColorable
 {
     private string _text = string.Empty;
     private IReadOnlyList<TextRun>? _runs;

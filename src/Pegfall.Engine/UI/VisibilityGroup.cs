@@ -1,10 +1,12 @@
+using Pegfall.Engine.Tweening;
+
 namespace Pegfall.Engine.UI;
 
 /// <summary>
 /// Fades, disables or lets the pointer through a whole subtree at once. Groups multiply down the
 /// hierarchy unless one ignores its parents.
 /// </summary>
-public sealed class VisibilityGroup
+public sealed class VisibilityGroup : IFadeable
 {
     private float _alpha = 1f;
 
