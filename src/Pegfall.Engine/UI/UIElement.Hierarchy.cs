@@ -169,6 +169,6 @@ public partial class UIElement
             _children[i].MarkDestroyed();
         }
 
-        Destroyed?.Invoke();
+        OnDestroyed?.Invoke();
     }
 }

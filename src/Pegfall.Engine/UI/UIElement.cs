@@ -70,9 +70,9 @@ public partial class UIElement
     }
 
     /// <summary>Raised when <see cref="ActiveSelf"/> changes.</summary>
-    public event Action<bool>? ActiveChanged;
+    public event Action<bool>? OnActiveChanged;
 
-    public event Action? Destroyed;
+    public event Action? OnDestroyed;
 
     public Vector2 AnchorMin
     {
@@ -264,7 +264,7 @@ public partial class UIElement
 
         _activeSelf = active;
         MarkLayoutDirty();
-        ActiveChanged?.Invoke(active);
+        OnActiveChanged?.Invoke(active);
     }
 
     public override string ToString() => Name;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Tweening;
 
@@ -106,6 +107,26 @@ public class UIText : UIElement, IFadeable, IColorable
             measureWidth,
             new TextFitSettings(_fontSize, AutoSize ? Math.Min(_minFontSize, _fontSize) : _fontSize, LineHeight, SpriteScale, WordWrap));
         return _layout;
+    }
+
+    /// <summary>
+    /// Top-left of a laid-out line in layout space (y up), placed by <see cref="Alignment"/>; the
+    /// baseline is the host's business.
+    /// </summary>
+    public Vector2 GetLineTopLeft(TextLayout layout, int lineIndex)
+    {
+        var rect = Rect;
+        var line = layout.Lines[lineIndex];
+        var x = rect.X + ((rect.Width - line.Width) * Alignment.HorizontalFactor());
+        var blockTop = rect.YMax - ((rect.Height - layout.Height) * (1f - Alignment.VerticalFactor()));
+        return new Vector2(x, blockTop - (lineIndex * layout.LineAdvance));
+    }
+
+    /// <summary>The sprite resource a tag's index names; null when the index has no sprite (bad text data).</summary>
+    public string? GetSpriteName(int index)
+    {
+        var names = SpriteNames;
+        return names != null && index >= 0 && index < names.Count ? names[index] : null;
     }
 
     private readonly record struct LayoutKey(

@@ -217,7 +217,7 @@ public sealed class RectLayoutTests
         var panel = canvas.Root.AddChild(new UIElement("panel"));
         var label = panel.AddChild(new UIText("label"));
         var destroyed = 0;
-        label.Destroyed += () => destroyed++;
+        label.OnDestroyed += () => destroyed++;
 
         panel.Destroy();
 
@@ -235,7 +235,7 @@ public sealed class RectLayoutTests
         var panel = canvas.Root.AddChild(new UIElement());
         var child = panel.AddChild(new UIElement());
         var changes = new List<bool>();
-        panel.ActiveChanged += changes.Add;
+        panel.OnActiveChanged += changes.Add;
 
         panel.SetActive(false);
         panel.SetActive(false);

@@ -106,6 +106,44 @@ public sealed class TextWrapperTests
         Assert.Equal("hi", label.GetLayout(measure).Lines[0].Runs[0].Text);
     }
 
+    [Theory]
+    [InlineData(UIAlignment.TopLeft, 0, 100, 200)]
+    [InlineData(UIAlignment.TopLeft, 1, 100, 140)]
+    [InlineData(UIAlignment.MiddleCenter, 0, 175, 185)]
+    [InlineData(UIAlignment.BottomRight, 1, 250, 110)]
+    public void LinesArePlacedByAlignment(UIAlignment alignment, int line, float x, float top)
+    {
+        // Box 300 x 150 from (100, 50); two lines 150 wide, 60 apart.
+        var canvas = new UICanvas();
+        var label = canvas.Root.AddChild(new UIText
+        {
+            Text = "aaaaa aaaaa",
+            AnchorMin = Vector2.Zero,
+            AnchorMax = Vector2.Zero,
+            Pivot = Vector2.Zero,
+            AnchoredPosition = new Vector2(100, 50),
+            SizeDelta = new Vector2(300, 150),
+            FontSize = 50,
+            Alignment = alignment,
+        });
+        canvas.Layout();
+
+        var layout = label.GetLayout((s, size) => s.Length * 30f);
+
+        Assert.Equal(2, layout.Lines.Count);
+        CanvasMappingTests.AssertNear(new Vector2(x, top), label.GetLineTopLeft(layout, line));
+    }
+
+    [Fact]
+    public void UnknownSpriteIndexNamesNothing()
+    {
+        var label = new UIText { SpriteNames = new[] { "coin", "gem" } };
+
+        Assert.Equal("gem", label.GetSpriteName(1));
+        Assert.Null(label.GetSpriteName(2));
+        Assert.Null(new UIText().GetSpriteName(0));
+    }
+
     private static string Show(TextLine line) =>
         string.Concat(line.Runs.Select(r => r.IsSprite ? $"#{r.SpriteIndex}" : r.Text));
 }
