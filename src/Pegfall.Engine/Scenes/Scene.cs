@@ -36,7 +36,7 @@ public sealed class Scene
         Input = new InputFrame();
         Routines = new RoutineRunner(Time, Log);
         Tweens = new TweenManager();
-        Canvas = new UICanvas();
+        Canvas = new UICanvas(services.Log);
         MainThread = new MainThreadQueue();
     }
 
@@ -209,7 +209,7 @@ public sealed class Scene
 
         Input.BeginFrame();
         InputSource?.Poll(Input);
-        Canvas.ProcessPointer(Input);
+        Canvas.ProcessPointer(Input, ScreenSize);
         MainThread.Drain(e => Log.Error("MainThread", $"posted work failed: {e}"));
 
         RunStarts();
