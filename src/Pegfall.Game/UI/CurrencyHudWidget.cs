@@ -1,0 +1,33 @@
+using Pegfall.Engine.Scenes;
+using Pegfall.Engine.UI;
+using Pegfall.Game.Core;
+using Pegfall.Game.Core.Utilities;
+
+namespace Pegfall.Game.UI;
+
+/// <summary>The money counter of the head-up display: the coin icon and the balance in short form.</summary>
+public sealed class CurrencyHudWidget : Component
+{
+    public const string CoinSpriteTag = "<sprite=0>";
+
+    public UIText? currencyText;
+
+    /// <summary>Formats with the map's thousands shift when set; the plain short form otherwise.</summary>
+    public GameManager? gameManager;
+
+    public int Amount { get; private set; }
+
+    public string DisplayedText => currencyText?.Text ?? string.Empty;
+
+    public void SetAmount(int amount)
+    {
+        Amount = amount;
+        if (currencyText != null)
+        {
+            currencyText.Text = CoinSpriteTag + Format(amount);
+        }
+    }
+
+    private string Format(int amount) =>
+        gameManager != null ? gameManager.KiloFormatNumber(amount) : GenericUtilities.KiloFormatNumber(amount, 0);
+}
