@@ -1,0 +1,8 @@
+namespace Pegfall.Engine.Tweening;
+
+internal enum PunchKind
+{
+    Position,
+    Scale,
+    Rotation,
+}
