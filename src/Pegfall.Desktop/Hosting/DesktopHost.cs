@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Pegfall.Desktop.Audio;
+using Pegfall.Desktop.Demo;
+using Pegfall.Desktop.Input;
+using Pegfall.Desktop.Rendering;
+using Pegfall.Desktop.UI;
+using Pegfall.Engine.Audio;
+using Pegfall.Engine.Hosting;
+using Pegfall.Engine.Logging;
+using Pegfall.Engine.Platform;
+using Pegfall.Engine.Randomness;
+using Pegfall.Engine.Scenes;
+using Pegfall.Engine.Storage;
+using Raylib_cs;
+
+namespace Pegfall.Desktop.Hosting;
+
+/// <summary>
+/// The window: opens it, runs the game loop at the scene's frame rate, draws the scene and the
+/// interface, turns focus changes into pause edges and owns the quit path.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+
+    private readonly HostOptions _options;
+
+    public DesktopHost(HostOptions options)
+    {
+        _options = options;
+    }
+
+    public int Run()
+    {
+        var dataDirectory = _options.DataDirectory ?? DataDirectory.Default();
+        try
+        {
+            dataDirectory = Path.GetFullPath(dataDirectory);
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Pegfall: cannot use data folder '{dataDirectory}': {e.Message}");
+            return ExitFailure;
+        }
+
+        using var log = new Logger(Path.Combine(dataDirectory, "pegfall.log"), console: true, minimumLevel: LogLevel.Info);
+        log.Info("Host", $"Pegfall starting; data folder {dataDirectory}");
+        using var store = new SqliteKeyValueStore(Path.Combine(dataDirectory, "pegfall.db"), log);
+        if (_options.ResetSave)
+        {
+            store.DeleteAll();
+            log.Info("Host", "--reset-save: every saved value deleted");
+        }
+
+        var random = new RandomSource(_options.Seed);
+        log.Info("Host", string.Create(CultureInfo.InvariantCulture, $"random seed {random.Seed}"));
+        var contentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+        var services = new ServicesBundle(log, random, store) { DataDirectory = dataDirectory, ContentDirectory = contentDirectory };
+        var scene = new Scene(services);
+        var loop = new GameLoop(scene);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, "Pegfall");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("Host", "the window could not be opened (no display?)");
+            loop.Shutdown();
+            return ExitFailure;
+        }
+
+        try
+        {
+            return RunWindow(scene, loop, log, contentDirectory);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunWindow(Scene scene, GameLoop loop, ILog log, string contentDirectory)
+    {
+        // Escape belongs to the game (back), not to Raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(CommandLineParser.MinimumWindowSide, CommandLineParser.MinimumWindowSide);
+
+        using var audio = AudioDevice.Open(contentDirectory, log);
+        var sound = new SoundSource(audio.Output);
+        using var font = new GameFont(
+            Path.Combine(contentDirectory, "fonts", "PegfallSans.ttf"),
+            CodepointList.Load(Path.Combine(contentDirectory, "fonts", "PegfallSans.codepoints.txt"), log),
+            log);
+        using var sceneRenderer = new SceneRenderer(font, log);
+        using var uiRenderer = new UIRenderer(font, Path.Combine(contentDirectory, "sprites"), log);
+
+        scene.InputSource = new RaylibInputSource();
+        scene.Canvas.Log = log;
+        UpdateScreenSize(scene);
+        DemoScene.Register(scene, sound, audio.Output as RaylibSoundOutput);
+        scene.LoadSceneNow(DemoScene.Name);
+
+        var exitCode = ExitOk;
+        var pause = new PauseTracker();
+        var clock = Stopwatch.StartNew();
+        var lastReal = 0.0;
+        var frames = 0;
+        var targetFps = -1;
+        var captured = false;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
+            {
+                if (scene.Time.TargetFrameRate != targetFps)
+                {
+                    targetFps = scene.Time.TargetFrameRate;
+                    Raylib.SetTargetFPS(targetFps);
+                }
+
+                if (pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
+                {
+                    log.Info("Host", paused ? "paused (window lost focus)" : "resumed");
+                    scene.NotifyApplicationPause(paused);
+                }
+
+                UpdateScreenSize(scene);
+                var now = clock.Elapsed.TotalSeconds;
+                loop.RunFrame(Raylib.GetFrameTime(), now - lastReal);
+                lastReal = now;
+                frames++;
+
+                var last = _options.Frames is { } limit && frames >= limit;
+                var capture = last && _options.ScreenshotPath != null;
+                if (!DrawFrame(scene, sceneRenderer, uiRenderer, capture, log))
+                {
+                    exitCode = ExitFailure;
+                }
+
+                captured |= capture;
+                if (last)
+                {
+                    break;
+                }
+            }
+
+            // Closed from the window: the asked-for picture is of the scene as it was left.
+            if (_options.ScreenshotPath != null && !captured && !DrawFrame(scene, sceneRenderer, uiRenderer, capture: true, log))
+            {
+                exitCode = ExitFailure;
+            }
+        }
+        catch (Exception e)
+        {
+            log.Error("Host", $"the frame loop failed: {e}");
+            exitCode = ExitFailure;
+        }
+        finally
+        {
+            log.Info("Host", string.Create(CultureInfo.InvariantCulture, $"quitting after {frames} frame(s)"));
+            loop.Shutdown();
+        }
+
+        return exitCode;
+    }
+
+    private static void UpdateScreenSize(Scene scene)
+    {
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        scene.ScreenSize = size;
+        scene.Canvas.ScreenSize = size;
+    }
+
+    /// <summary>Answers false only when a screenshot was asked for and could not be written.</summary>
+    private bool DrawFrame(Scene scene, SceneRenderer sceneRenderer, UIRenderer uiRenderer, bool capture, ILog log)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var ok = true;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        sceneRenderer.Draw(scene, width, height);
+        uiRenderer.Draw(scene.Canvas, scene.Time.UnscaledDeltaTime);
+        if (capture)
+        {
+            ok = FrameCapture.Save(_options.ScreenshotPath!, log);
+        }
+
+        Raylib.EndDrawing();
+        return ok;
+    }
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Pegfall.Engine.Logging;
+using Pegfall.Engine.Rendering;
+using Pegfall.Engine.Scenes;
+using Raylib_cs;
+using EngineCamera = Pegfall.Engine.Rendering.Camera;
+using EngineColor = Pegfall.Engine.Rendering.Color;
+using RaylibColor = Raylib_cs.Color;
+using RaylibMaterial = Raylib_cs.Material;
+
+namespace Pegfall.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene as the engine describes it: sky, then opaque meshes, then glyphs, lines,
+/// particles and see-through meshes back to front, then the always-on-top ones, then world labels.
+/// Lists are kept between frames so a steady scene allocates nothing.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Toward the light, in the game's world: from the upper left, in front of the field.</summary>
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 0.8f, -0.5f));
+
+    private static readonly EngineColor DefaultColor = new(0.8f, 0.8f, 0.8f);
+
+    private readonly LitShader _shader;
+    private readonly MeshCache _meshes = new();
+    private readonly GlyphDrawer _glyphs;
+    private readonly WorldTextDrawer _worldTexts;
+    private RaylibMaterial _material;
+    private readonly Texture2D _particleTexture;
+    private readonly List<EngineCamera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<PolylineRenderer> _lines = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<MeshDraw> _opaque = new();
+    private readonly List<MeshDraw> _blended = new();
+    private readonly List<MeshDraw> _onTop = new();
+    private readonly Comparison<MeshDraw> _backToFront = MeshDraw.BackToFront;
+    private readonly Comparison<MeshDraw> _byOrder = MeshDraw.ByOrderThenBackToFront;
+    private bool _batchPending;
+
+    public SceneRenderer(GameFont font, ILog log)
+    {
+        _shader = new LitShader(log);
+        _glyphs = new GlyphDrawer(font);
+        _worldTexts = new WorldTextDrawer(font);
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.IsValid)
+        {
+            _material.Shader = _shader.Shader;
+        }
+
+        var dot = Raylib.GenImageGradientRadial(32, 32, 0.5f, RaylibColor.White, new RaylibColor(255, 255, 255, 0));
+        _particleTexture = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+    }
+
+    /// <summary>Meshes drawn last frame, for the frame statistics.</summary>
+    public int MeshesDrawn { get; private set; }
+
+    public static EngineCamera? FindCamera(Scene scene, List<EngineCamera> cameras)
+    {
+        cameras.Clear();
+        scene.FindAll(cameras);
+        EngineCamera? first = null;
+        foreach (var camera in cameras)
+        {
+            if (!camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (camera.IsMain)
+            {
+                return camera;
+            }
+
+            first ??= camera;
+        }
+
+        return first;
+    }
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        var camera = FindCamera(scene, _cameras);
+        var top = camera?.SkyTop ?? new EngineColor(0.35f, 0.65f, 0.95f);
+        var bottom = camera?.SkyBottom ?? new EngineColor(0.75f, 0.9f, 1f);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, top.ToRaylib(), bottom.ToRaylib());
+        MeshesDrawn = 0;
+        if (camera == null)
+        {
+            return;
+        }
+
+        var view = WorldToRaylib.Camera(camera);
+        Queue(scene, camera);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+
+        // Winding differs between the game's meshes and the primitives; the shader lights both sides.
+        Rlgl.DisableBackfaceCulling();
+        _shader.SetFrame(WorldToRaylib.Direction(LightDirection), view.Position);
+
+        foreach (var draw in _opaque)
+        {
+            DrawOne(draw.Renderer);
+        }
+
+        Flush();
+        Rlgl.DisableDepthMask();
+        DrawLines(scene, view.Position);
+        foreach (var draw in _blended)
+        {
+            DrawOne(draw.Renderer);
+        }
+
+        DrawParticles(scene, view);
+        Flush();
+        Rlgl.EnableDepthMask();
+
+        if (_onTop.Count > 0)
+        {
+            Rlgl.DisableDepthTest();
+            foreach (var draw in _onTop)
+            {
+                DrawOne(draw.Renderer);
+            }
+
+            Flush();
+            Rlgl.EnableDepthTest();
+        }
+
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+
+        _worldTexts.Draw(scene, camera, view, width, height);
+        _meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Raylib.UnloadTexture(_particleTexture);
+
+        // The material's shader is ours to unload, not Raylib's.
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        Raylib.MemFree(_material.Maps);
+        _shader.Dispose();
+    }
+
+    private void Queue(Scene scene, EngineCamera camera)
+    {
+        _renderers.Clear();
+        _opaque.Clear();
+        _blended.Clear();
+        _onTop.Clear();
+        scene.FindAll(_renderers);
+        var eye = camera.Transform.Position;
+        foreach (var renderer in _renderers)
+        {
+            if (!renderer.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var material = renderer.Material;
+            var color = material?.Color ?? DefaultColor;
+            if (color.A <= 0f)
+            {
+                continue;
+            }
+
+            var draw = new MeshDraw(renderer, Vector3.DistanceSquared(renderer.Transform.Position, eye), renderer.SortOrder);
+            if (material?.AlwaysOnTop == true)
+            {
+                _onTop.Add(draw);
+            }
+            else if (color.A < 1f || material?.SecondaryColor?.A < 1f || renderer.Kind == MeshKind.Glyph)
+            {
+                _blended.Add(draw);
+            }
+            else
+            {
+                _opaque.Add(draw);
+            }
+        }
+
+        _blended.Sort(_backToFront);
+        _onTop.Sort(_byOrder);
+    }
+
+    private void DrawOne(MeshRenderer renderer)
+    {
+        var material = renderer.Material;
+        var color = (material?.Color ?? DefaultColor).ToRaylib();
+        var world = renderer.Transform.WorldMatrix;
+        if (renderer.Kind == MeshKind.Glyph)
+        {
+            _glyphs.Draw(renderer.Glyph, world, color);
+            _batchPending = true;
+            MeshesDrawn++;
+            return;
+        }
+
+        Mesh mesh;
+        if (renderer.Kind == MeshKind.Custom)
+        {
+            if (renderer.Mesh == null || _meshes.Custom(renderer.Mesh) is not { } custom)
+            {
+                return;
+            }
+
+            mesh = custom;
+        }
+        else
+        {
+            mesh = _meshes.Primitive(renderer.Kind);
+        }
+
+        // Meshes draw at once, so whatever sits in Raylib's batch must go first to keep the order.
+        Flush();
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
+        var secondary = material?.SecondaryColor;
+        _shader.SetSecondary(secondary.HasValue ? new Vector4(secondary.Value.R, secondary.Value.G, secondary.Value.B, secondary.Value.A) : null);
+        Raylib.DrawMesh(mesh, _material, WorldToRaylib.ModelMatrix(world));
+        MeshesDrawn++;
+    }
+
+    private void DrawLines(Scene scene, Vector3 eye)
+    {
+        _lines.Clear();
+        scene.FindAll(_lines);
+        foreach (var line in _lines)
+        {
+            if (line.IsActiveAndEnabled)
+            {
+                PolylineDrawer.Draw(line, eye);
+                _batchPending = true;
+            }
+        }
+    }
+
+    private void DrawParticles(Scene scene, Camera3D view)
+    {
+        _emitters.Clear();
+        scene.FindAll(_emitters);
+        foreach (var emitter in _emitters)
+        {
+            if (!emitter.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            foreach (ref readonly var particle in emitter.Particles)
+            {
+                Raylib.DrawBillboard(view, _particleTexture, WorldToRaylib.Point(particle.Position), particle.Size, emitter.ColorAt(particle).ToRaylib());
+                _batchPending = true;
+            }
+        }
+    }
+
+    private void Flush()
+    {
+        if (_batchPending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _batchPending = false;
+        }
+    }
+}
