@@ -149,9 +149,15 @@ public sealed class UIManager : Component
     {
         if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
         {
-            Log.Warning(LogCategory, $"a second UI manager on '{GameObject.Name}' removes itself; the first stays in charge");
-            Scene.Destroy(GameObject);
-            return;
+            if (ReferenceEquals(Instance.Scene, Scene))
+            {
+                Log.Warning(LogCategory, $"a second UI manager on '{GameObject.Name}' removes itself; the first stays in charge");
+                Scene.Destroy(GameObject);
+                return;
+            }
+
+            // A manager left behind by another scene (one never torn down) is not a rival in this one.
+            Log.Warning(LogCategory, "a UI manager of another scene was still published; this one takes over");
         }
 
         Instance = this;
