@@ -12,10 +12,10 @@ namespace Pegfall.Game.Core;
 
 public sealed partial class GameManager
 {
-    /// <summary>The balance stops one short of the int32 top instead of wrapping.</summary>
+    /// <summary>What a balance that would overflow past the int32 top becomes: one short of the top.</summary>
     public const int MaxCurrencyAmount = int.MaxValue - 1;
 
-    /// <summary>The bottom mirrors the top: one short of int.MinValue, so the balance can always be negated.</summary>
+    /// <summary>The mirror for an overflow past the bottom: one short of int.MinValue.</summary>
     public const int MinCurrencyAmount = int.MinValue + 1;
 
     private const string MoneyTransactionType = "money";
@@ -140,7 +140,7 @@ public sealed partial class GameManager
             return MaxCurrencyAmount;
         }
 
-        return sum < MinCurrencyAmount ? MinCurrencyAmount : (int)sum;
+        return sum < int.MinValue ? MinCurrencyAmount : (int)sum;
     }
 
     private Camera? FindGameCamera()
