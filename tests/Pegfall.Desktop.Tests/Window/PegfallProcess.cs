@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Pegfall.Desktop.Tests.Window;
+
+/// <summary>Runs the built executable (src/Pegfall.Desktop/bin/CONFIG/net10.0/Pegfall.dll) and collects what it said.</summary>
+public static class PegfallProcess
+{
+    /// <summary>A hung window must not hang the test run; a normal run takes a few seconds.</summary>
+    private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(2);
+
+    public static string ExecutablePath { get; } = FindExecutable();
+
+    public static RunResult Run(string? display, params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        var start = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (display != null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
+        process.Start();
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(HangLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"Pegfall {string.Join(' ', args)} did not quit within {HangLimit}; output:\n{stdout}\n{stderr}");
+        }
+
+        process.WaitForExit();
+        return new RunResult(process.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    private static void Append(StringBuilder builder, string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+
+        lock (builder)
+        {
+            builder.AppendLine(line);
+        }
+    }
+
+    private static string FindExecutable()
+    {
+        // tests/Pegfall.Desktop.Tests/bin/CONFIG/TFM/ -> the same CONFIG/TFM under src/Pegfall.Desktop/bin.
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = here.Name;
+        var configuration = here.Parent?.Name ?? "Debug";
+        for (var dir = here; dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Pegfall.slnx")))
+            {
+                var path = Path.Combine(dir.FullName, "src", "Pegfall.Desktop", "bin", configuration, framework, "Pegfall.dll");
+                if (!File.Exists(path))
+                {
+                    throw new FileNotFoundException($"build src/Pegfall.Desktop first: {path} is missing", path);
+                }
+
+                return path;
+            }
+        }
+
+        throw new DirectoryNotFoundException($"no Pegfall.slnx above {here.FullName}");
+    }
+}

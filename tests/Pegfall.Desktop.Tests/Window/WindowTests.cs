@@ -1,0 +1,137 @@
+using Pegfall.Desktop.Tests.Support;
+
+namespace Pegfall.Desktop.Tests.Window;
+
+/// <summary>The real executable in a real window: what it draws, what it saves, how it quits.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private readonly VirtualDisplay _display;
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "pegfall-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests(VirtualDisplay display)
+    {
+        _display = display;
+    }
+
+    [WindowFact]
+    public void Draws_the_demo_with_red_on_the_right_and_blue_on_the_left_and_quits_cleanly()
+    {
+        var shot = Path.Combine(_dataDirectory, "out.png");
+
+        var run = PegfallProcess.Run(_display.Require(), "--frames", "30", "--screenshot", shot, "--data-dir", _dataDirectory, "--seed", "1");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var file = File.ReadAllBytes(shot);
+        Assert.Equal((540, 960), PngImage.ReadSize(file));
+        AssertSpheresOnTheirSides(PngImage.Decode(file));
+
+        var log = ReadLog();
+        Assert.Contains("launch count 1", log, StringComparison.Ordinal);
+        Assert.Contains("quitting after 30 frame(s)", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
+
+        // Without a sound card the host goes on silent and says so exactly once.
+        var silentLines = log.Split('\n').Count(l => l.Contains("no audio device", StringComparison.Ordinal));
+        Assert.InRange(silentLines, 0, 1);
+        if (!Directory.Exists("/dev/snd"))
+        {
+            Assert.Equal(1, silentLines);
+        }
+    }
+
+    [WindowFact]
+    public void Window_size_option_sets_the_picture_size_and_keeps_the_sides()
+    {
+        var shot = Path.Combine(_dataDirectory, "small.png");
+
+        var run = PegfallProcess.Run(_display.Require(), "--frames", "10", "--size", "400x700", "--screenshot", shot, "--data-dir", _dataDirectory);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((400, 700), (image.Width, image.Height));
+        AssertSpheresOnTheirSides(image);
+    }
+
+    [WindowFact]
+    public void Saved_values_survive_a_restart_and_reset_save_clears_them()
+    {
+        var display = _display.Require();
+
+        foreach (var args in new[] { new[] { "--frames", "3" }, ["--frames", "3"], ["--frames", "3", "--reset-save"] })
+        {
+            var run = PegfallProcess.Run(display, [.. args, "--data-dir", _dataDirectory]);
+            Assert.True(run.ExitCode == 0, run.ToString());
+        }
+
+        var counts = ReadLog().Split('\n')
+            .Where(l => l.Contains("launch count ", StringComparison.Ordinal))
+            .Select(l => l[(l.IndexOf("launch count ", StringComparison.Ordinal) + "launch count ".Length)..].Trim())
+            .ToArray();
+        Assert.Equal(["1", "2", "1"], counts);
+        Assert.True(File.Exists(Path.Combine(_dataDirectory, "pegfall.db")));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--size", "12")]
+    [InlineData("--screenshot")]
+    public void A_bad_option_prints_the_usage_and_exits_2(params string[] args)
+    {
+        // Refused before any window opens, so no display is needed.
+        var run = PegfallProcess.Run(null, [.. args, "--data-dir", _dataDirectory]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("Usage: Pegfall", run.StandardError, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(_dataDirectory), "a refused command line must not touch the data folder");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(_dataDirectory))
+            {
+                Directory.Delete(_dataDirectory, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+            // Left for the temp folder's own cleaning.
+        }
+    }
+
+    /// <summary>The red sphere's pixels sit in the right half of the picture, the blue one's in the left half.</summary>
+    private static void AssertSpheresOnTheirSides(PngImage image)
+    {
+        var red = new List<int>();
+        var blue = new List<int>();
+        for (var y = image.Height * 4 / 10; y < image.Height * 6 / 10; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (r > 120 && g < r * 0.35f && b < r * 0.35f)
+                {
+                    red.Add(x);
+                }
+                else if (b > 120 && r < b * 0.35f && g < b * 0.5f)
+                {
+                    blue.Add(x);
+                }
+            }
+        }
+
+        // The band holds only the two spheres' row; each covers a few thousand pixels.
+        var minimum = image.Width * image.Height / 400;
+        Assert.True(red.Count > minimum, $"only {red.Count} red pixels");
+        Assert.True(blue.Count > minimum, $"only {blue.Count} blue pixels");
+        var third = image.Width / 3;
+        Assert.True(red.All(x => x > image.Width / 2), $"red pixels left of the middle (mean x {red.Average():F0})");
+        Assert.True(blue.All(x => x < image.Width / 2), $"blue pixels right of the middle (mean x {blue.Average():F0})");
+        Assert.True(red.Average() > image.Width - third && blue.Average() < third, $"red mean x {red.Average():F0}, blue mean x {blue.Average():F0}");
+    }
+
+    private string ReadLog() => File.ReadAllText(Path.Combine(_dataDirectory, "pegfall.log"));
+}
