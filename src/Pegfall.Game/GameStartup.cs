@@ -1,0 +1,59 @@
+using Pegfall.Engine.Audio;
+using Pegfall.Engine.Haptics;
+using Pegfall.Engine.Logging;
+using Pegfall.Engine.Scenes;
+using Pegfall.Game.Core;
+using Pegfall.Game.Core.Config;
+using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Publisher;
+using Pegfall.Game.UI;
+
+namespace Pegfall.Game;
+
+/// <summary>
+/// Everything between "the window exists" and "the first frame": the configuration asset, the
+/// publisher stand-ins, and the game scene registered under its name so it can be reloaded.
+/// </summary>
+public static class GameStartup
+{
+    public const string ConfigFileName = "game-configs.json";
+
+    /// <summary>
+    /// Builds the game into the scene. Answers false, with the reason in <paramref name="error"/>,
+    /// when the configuration asset is broken; the caller reports it and stops.
+    /// </summary>
+    public static bool TryStart(Scene scene, ISoundOutput? soundOutput, out string error)
+    {
+        var log = scene.Log;
+        var services = scene.Services;
+        var path = Path.Combine(services.ContentDirectory, ConfigFileName);
+        var loaded = GameConfigsAsset.Load(path, log);
+        if (!loaded.Succeeded)
+        {
+            error = loaded.ErrorReport;
+            return false;
+        }
+
+        GenericUtilities.Log = log;
+        var dataDirectory = string.IsNullOrEmpty(services.DataDirectory) ? null : services.DataDirectory;
+        Vortane.Initialize(VortaneOptions.ForScene(scene, dataDirectory));
+        RemoteConfig.Install(RemoteConfig.Load(dataDirectory, log));
+        QNAdvertisementManager.Install(new QNAdvertisementManager(scene.MainThread, log));
+
+        var builder = new GameSceneBuilder
+        {
+            Asset = loaded.Config,
+            SoundOutput = soundOutput,
+            HapticPlayer = new HapticPlayer(log),
+        };
+        builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
+        builder.Register(scene);
+        scene.LoadSceneNow(GameSceneBuilder.DefaultSceneName);
+        log.Info("Game", $"started with configuration {path}");
+        error = "";
+        return true;
+    }
+
+    /// <summary>The quit path of the publisher stand-ins, after the scene's own quit hooks.</summary>
+    public static void Shutdown() => Vortane.Shutdown();
+}
