@@ -119,4 +119,19 @@ public class FeedbackTests
 
         Assert.Equal(0.25f, game.Manager.AudioSource.Volume);
     }
+
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(400f, false)]
+    public void The_pointer_counts_as_over_the_interface_only_above_an_element_that_takes_it(float pointerX, bool over)
+    {
+        using var game = new GameTestScene().StartUp();
+        var leftHalf = game.Host.Scene.Canvas.Root.AddChild(new Pegfall.Engine.UI.UIElement("LeftHalf") { RaycastTarget = true });
+        leftHalf.Stretch(right: Pegfall.Engine.UI.UICanvas.DefaultReferenceSize.X / 2f);
+
+        game.Host.Input.MoveTo(new System.Numerics.Vector2(pointerX, game.Host.Scene.ScreenSize.Y / 2f));
+        game.Host.Step();
+
+        Assert.Equal(over, GameManager.IsPointerOverUIObject());
+    }
 }

@@ -5,6 +5,7 @@ using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Publisher;
+using Pegfall.Game.UI;
 
 namespace Pegfall.Game.Tests.Core;
 
@@ -45,6 +46,28 @@ public class SceneLifecycleTests
         Assert.Equal(GameState.Gameplay, game.Manager.CurrentGameState);
         Assert.True(game.Manager.IsLoadingFinished);
         Assert.True(game.Controller.IsActive);
+    }
+
+    [Fact]
+    public void With_the_interface_the_first_level_starts_after_both_loading_waits_and_again_after_a_restart()
+    {
+        using var game = new GameTestScene(configureBuilder: b => b.Extensions.Add(static (scene, manager) => UISceneBuilder.Build(scene, manager)));
+
+        game.StepSeconds(5.9);
+        Assert.Equal(GameState.Loading, game.Manager.CurrentGameState);
+        game.StepSeconds(0.25);
+        Assert.Equal(GameState.Gameplay, game.Manager.CurrentGameState);
+        Assert.True(game.Controller.IsActive);
+
+        var oldInterface = UIManager.Instance;
+        game.Manager.HardRestart();
+        game.Host.Step();
+        game.StepSeconds(6.25);
+
+        Assert.NotSame(oldInterface, UIManager.Instance);
+        Assert.False(UIManager.Instance!.IsDestroyed);
+        Assert.Equal(GameState.Gameplay, game.Manager.CurrentGameState);
+        Assert.Equal(2, game.Analytics.Records.Count(r => r.Kind == AnalyticsRecordKind.LevelStart || r.Name == "level_continued"));
     }
 
     [Fact]
