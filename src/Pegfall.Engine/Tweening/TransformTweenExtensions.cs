@@ -83,6 +83,12 @@ public static class TransformTweenExtensions
         return tweens.Add(new ShakeTween(tweens, transform, duration, strength, vibrato, randomness, fadeOut)).SetTarget(transform.GameObject);
     }
 
+    /// <summary>Kills the tweens aimed at this transform's object (completing them first, if asked); answers how many.</summary>
+    public static int DOKill(this Transform transform, bool complete = false) => Tweens(transform).Kill(transform.GameObject, complete);
+
+    /// <summary>Sends the tweens aimed at this transform's object to their end; answers how many.</summary>
+    public static int DOComplete(this Transform transform) => Tweens(transform).Complete(transform.GameObject);
+
     private static Tweener<Vector3> Rotate(
         Transform transform, Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration, RotateMode mode)
     {

@@ -209,6 +209,37 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void Goto_moves_a_sequence_back_and_forth_and_restart_replays_it_with_its_callbacks()
+    {
+        var scene = new TweenTestScene();
+        var box = new Box();
+        var marks = 0;
+        var sequence = scene.Tweens.Sequence()
+            .Append(Linear(scene, box, 1f, to: 4f))
+            .AppendCallback(() => marks++)
+            .Append(Linear(scene, box, 1f, to: 0f))
+            .SetAutoKill(false);
+
+        sequence.Goto(1.5f);
+        Assert.Equal(2f, box.Value, 4);
+        sequence.Goto(0.5f);
+        Assert.Equal(2f, box.Value, 4);
+        sequence.Goto(1.75f);
+        Assert.Equal(1f, box.Value, 4);
+        Assert.Equal(0, marks);
+
+        sequence.Restart();
+        Assert.Equal(0f, box.Value);
+        scene.Seconds(1.25f);
+        Assert.Equal(3f, box.Value, 4);
+        scene.Seconds(1f);
+        Assert.Equal(0f, box.Value);
+        Assert.Equal(1, marks);
+        Assert.True(sequence.IsComplete);
+        Assert.True(sequence.IsActive);
+    }
+
+    [Fact]
     public void A_sequence_can_hold_a_sequence()
     {
         var scene = new TweenTestScene();

@@ -80,6 +80,25 @@ public sealed class TransformTweenTests
     }
 
     [Fact]
+    public void DOKill_and_DOComplete_reach_the_tweens_of_that_transform_only()
+    {
+        var scene = new TweenTestScene();
+        var a = scene.CreateObject("a").Transform;
+        var b = scene.CreateObject("b").Transform;
+        a.DOMoveX(4f, 1f);
+        a.DOScale(3f, 1f);
+        var other = b.DOMoveX(4f, 1f);
+
+        scene.Step();
+        Assert.Equal(2, a.DOComplete());
+        Assert.Equal(new Vector3(4f, 0f, 0f), a.Position);
+        Assert.Equal(new Vector3(3f), a.LocalScale);
+        Assert.Equal(0, a.DOKill());
+        Assert.Equal(1, b.DOKill());
+        Assert.False(other.IsActive);
+    }
+
+    [Fact]
     public void Destroying_an_object_kills_its_tweens_and_nothing_touches_it_afterwards()
     {
         var scene = new TweenTestScene();

@@ -9,24 +9,25 @@ public sealed class TweenTimingTests
     public void A_linear_tween_is_halfway_at_half_time_exactly_at_its_end_at_the_end_and_completes_once()
     {
         var scene = new TweenTestScene();
-        var box = new Box { Value = 0.1f };
+        // Values where start + (end - start) misses end by a rounding step.
+        var box = new Box { Value = 1.1f };
         var completed = 0;
-        var tween = scene.Tweens.To(() => box.Value, v => box.Value = v, 0.3f, 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        var tween = scene.Tweens.To(() => box.Value, v => box.Value = v, -3.7f, 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
 
         scene.Seconds(0.5f);
-        Assert.Equal(0.2f, box.Value, 5);
+        Assert.Equal(-1.3f, box.Value, 5);
         Assert.Equal(0.5f, tween.Elapsed, 5);
         Assert.False(tween.IsComplete);
         Assert.Equal(0, completed);
 
         scene.Seconds(0.5f);
-        Assert.Equal(0.3f, box.Value);
+        Assert.Equal(-3.7f, box.Value);
         Assert.Equal(1, completed);
         Assert.True(tween.IsComplete);
         Assert.False(tween.IsActive);
 
         scene.Seconds(1f);
-        Assert.Equal(0.3f, box.Value);
+        Assert.Equal(-3.7f, box.Value);
         Assert.Equal(1, completed);
     }
 
