@@ -1,13 +1,16 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Pegfall.Desktop.Tests.Window;
 
 /// <summary>
 /// The X display the window tests open their windows on: the session's own when DISPLAY is set,
-/// otherwise a private Xvfb started on a free display number and stopped when the tests end.
+/// otherwise a private Xvfb on a display number it picks itself, stopped when the tests end.
 /// </summary>
-public sealed class VirtualDisplay : IDisposable
+public sealed partial class VirtualDisplay : IDisposable
 {
+    private const int SigTerm = 15;
+
     private Process? _xvfb;
 
     public VirtualDisplay()
@@ -26,45 +29,25 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
 
-        for (var number = 90; number < 190 && Display == null; number++)
+        // -displayfd: the server takes the first free number and writes it on stdout once it is ready.
+        var process = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-
-            var process = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            })!;
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-
-            // The server is ready once its socket exists; it exits at once if the number was taken after all.
-            var socket = $"/tmp/.X11-unix/X{number}";
-            for (var wait = 0; wait < 100 && !process.HasExited && !File.Exists(socket); wait++)
-            {
-                Thread.Sleep(100);
-            }
-
-            if (!process.HasExited && File.Exists(socket))
-            {
-                _xvfb = process;
-                Display = $":{number}";
-            }
-            else
-            {
-                Stop(process);
-            }
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out var number))
+        {
+            _xvfb = process;
+            Display = $":{number}";
         }
-
-        if (Display == null)
+        else
         {
-            Error = "Xvfb could not be started on any display from :90 to :189";
+            Stop(process);
+            Error = "Xvfb started but did not report a display within 20 s";
         }
     }
 
@@ -88,6 +71,9 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+
     private static string? FindXvfb()
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
@@ -103,14 +89,19 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    /// <summary>A polite stop first, so the server removes its lock file and socket; then the hard one.</summary>
     private static void Stop(Process process)
     {
         try
         {
             if (!process.HasExited)
             {
-                process.Kill();
-                process.WaitForExit(5000);
+                Kill(process.Id, SigTerm);
+                if (!process.WaitForExit(5000))
+                {
+                    process.Kill();
+                    process.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)
