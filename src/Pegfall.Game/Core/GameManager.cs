@@ -144,7 +144,6 @@ public sealed partial class GameManager : Component
         }
 
         Instance = this;
-        temp.Clear();
         HapticPlayer ??= new HapticPlayer(Log);
         AudioSource = new SoundSource(SoundOutput ?? new SilentSoundOutput());
         if (DebugPanel != null)

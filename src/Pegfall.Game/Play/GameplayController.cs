@@ -7,7 +7,8 @@ namespace Pegfall.Game.Play;
 
 /// <summary>
 /// The per-level driver. For now it only walks the level cycle (prepare, start, finish, unload) so the
-/// game flow around it runs; N finishes the running level as a success while there is no level-up button.
+/// game flow around it runs. Until the level-up button exists, N finishes the running level as a success
+/// once the balance covers the next-map price (a bonus level at once).
 /// </summary>
 public class GameplayController : Component
 {
@@ -60,7 +61,12 @@ public class GameplayController : Component
 
     protected override void Update()
     {
-        if (IsActive && Scene.Input.WasPressed(Key.N))
+        if (!IsActive || !Scene.Input.WasPressed(Key.N) || GameManager.Instance is not { } manager)
+        {
+            return;
+        }
+
+        if (CurrentStage == GameplayStage.Bonus || manager.PlayerCurrencyAmount >= manager.GetNextMapPrice())
         {
             FinishGameplay(true);
         }
