@@ -6,7 +6,8 @@ namespace Pegfall.Bench.Store;
 
 /// <summary>
 /// What a frame of save writes costs. FrameSide is what the frame loop pays (sets plus the EndFrame
-/// hand-over; the writer commits meanwhile on its own thread); Commit waits for the disk as well.
+/// hand-over; the writer commits meanwhile on its own thread); Commit waits for the disk as well, so
+/// the commit alone is roughly Commit minus FrameSide.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreBenchmarks
@@ -39,12 +40,22 @@ public class StoreBenchmarks
         Directory.Delete(_folder, recursive: true);
     }
 
-    // Keeps the writer's queue from growing across iterations, so each one starts level.
+    // An iteration cleanup forces one invocation per iteration, so each runs frames back to back with
+    // the writer busy alongside: a pessimistic figure, a real frame gives the writer ~16 ms to catch up.
+    // The drain keeps the writer's queue from growing across iterations.
+    private const int FramesPerInvoke = 200;
+
     [IterationCleanup(Target = nameof(FrameSide))]
     public void DrainWriter() => _store.Flush();
 
-    [Benchmark]
-    public void FrameSide() => WriteFrame();
+    [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
+    public void FrameSide()
+    {
+        for (var i = 0; i < FramesPerInvoke; i++)
+        {
+            WriteFrame();
+        }
+    }
 
     [Benchmark]
     public void Commit()

@@ -118,7 +118,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void HandOver()
     {
         // Without a writer the open already logged that nothing is kept; the mirror still has it all.
-        _writer?.Enqueue(_pending);
-        _pending = new StoreWriteBatch();
+        if (_writer == null)
+        {
+            _pending.Reset();
+            return;
+        }
+
+        _writer.Enqueue(_pending);
+        _pending = _writer.Rent();
     }
 }

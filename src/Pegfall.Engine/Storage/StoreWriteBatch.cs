@@ -26,6 +26,14 @@ internal sealed class StoreWriteBatch
         ClearFirst = true;
     }
 
+    /// <summary>Empties the batch for reuse; the dictionary keeps its capacity, so steady frames allocate nothing.</summary>
+    public void Reset()
+    {
+        Changes.Clear();
+        ClearFirst = false;
+        Sequence = 0;
+    }
+
     /// <summary>Folds a later batch into this one, as if both had been one frame.</summary>
     public void Absorb(StoreWriteBatch later)
     {

@@ -11,11 +11,13 @@ internal sealed class StoreWriter : IDisposable
 {
     private const string Category = "Store";
     private const int LogEveryNthFailure = 100;
+    private const int SpareBatches = 4;
 
     private readonly SqliteConnection _connection;
     private readonly ILog _log;
     private readonly object _gate = new();
     private readonly Queue<StoreWriteBatch> _queue = new();
+    private readonly Stack<StoreWriteBatch> _spares = new();
     private readonly Thread _thread;
     private readonly SqliteCommand _clear;
     private readonly SqliteCommand _upsert;
@@ -74,6 +76,15 @@ internal sealed class StoreWriter : IDisposable
             batch.Sequence = ++_handedOver;
             _queue.Enqueue(batch);
             Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>An empty batch for the next frame, reusing a written one when there is one.</summary>
+    public StoreWriteBatch Rent()
+    {
+        lock (_gate)
+        {
+            return _spares.TryPop(out var batch) ? batch : new StoreWriteBatch();
         }
     }
 
@@ -136,11 +147,24 @@ internal sealed class StoreWriter : IDisposable
                 batch = _queue.Dequeue();
             }
 
+            var sequence = batch.Sequence;
             Write(batch);
             lock (_gate)
             {
-                _processed = batch.Sequence;
+                _processed = sequence;
                 Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    private void Recycle(StoreWriteBatch batch)
+    {
+        batch.Reset();
+        lock (_gate)
+        {
+            if (_spares.Count < SpareBatches)
+            {
+                _spares.Push(batch);
             }
         }
     }
@@ -151,6 +175,7 @@ internal sealed class StoreWriter : IDisposable
         if (_carried != null)
         {
             _carried.Absorb(batch);
+            Recycle(batch);
             batch = _carried;
             _carried = null;
         }
@@ -184,6 +209,7 @@ internal sealed class StoreWriter : IDisposable
 
             transaction.Commit();
             Interlocked.Exchange(ref _committed, batch.Sequence);
+            Recycle(batch);
             _hasUnsaved = false;
             if (_failures > 0)
             {
