@@ -31,8 +31,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public bool IsPersistent => _writer != null;
 
     /// <summary>
-    /// How many frames that carried writes are committed on disk, counted from this open. A crash keeps
-    /// at least these; the frames handed over after them may be lost.
+    /// How many frames that carried writes are committed on disk, counted from this open (a Flush that
+    /// retries failed writes counts as one too). A crash keeps at least these; the frames handed over
+    /// after them may be lost.
     /// </summary>
     public long CommittedFrames => _writer?.Committed ?? 0;
 
