@@ -27,6 +27,7 @@ public sealed class Scene
     private double _fixedAccumulator;
     private bool _anyComponentDestroyed;
     private string? _pendingLoad;
+    private readonly Action<Exception> _onPostedWorkFailed;
 
     public Scene(ServicesBundle services)
     {
@@ -35,9 +36,12 @@ public sealed class Scene
         Random = services.Random;
         Input = new InputFrame();
         Routines = new RoutineRunner(Time, Log);
-        Tweens = new TweenManager();
+        Tweens = new TweenManager(Log);
         Canvas = new UICanvas(services.Log);
         MainThread = new MainThreadQueue();
+
+        // Made once: a lambda in Tick would allocate every frame.
+        _onPostedWorkFailed = e => Log.Error("MainThread", $"posted work failed: {e}");
     }
 
     public ServicesBundle Services { get; }
@@ -210,7 +214,7 @@ public sealed class Scene
         Input.BeginFrame();
         InputSource?.Poll(Input);
         Canvas.ProcessPointer(Input, ScreenSize);
-        MainThread.Drain(e => Log.Error("MainThread", $"posted work failed: {e}"));
+        MainThread.Drain(_onPostedWorkFailed);
 
         RunStarts();
         RunFixedSteps();
