@@ -98,7 +98,8 @@ public sealed class DesktopHost
         using var sceneRenderer = new SceneRenderer(font, log);
         using var uiRenderer = new UIRenderer(font, Path.Combine(contentDirectory, "sprites"), log);
 
-        scene.InputSource = new RaylibInputSource();
+        var input = new RaylibInputSource();
+        scene.InputSource = input;
         scene.Canvas.Log = log;
         UpdateScreenSize(scene);
         DemoScene.Register(scene, sound, audio.Output as RaylibSoundOutput);
@@ -107,20 +108,26 @@ public sealed class DesktopHost
         var exitCode = ExitOk;
         var pause = new PauseTracker();
         var clock = Stopwatch.StartNew();
-        var lastReal = 0.0;
+        var pacer = new FramePacer(clock);
+        var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
-        var targetFps = -1;
         var captured = false;
+        var closeRequested = false;
+        Action pollInput = () =>
+        {
+            Raylib.PollInputEvents();
+            input.Sample();
+
+            // Each poll clears Raylib's close flag again, so a close seen while waiting is kept here.
+            closeRequested |= Raylib.WindowShouldClose();
+        };
+
+        // The pacer holds scene.Time.TargetFrameRate; Raylib must not wait on its own as well.
+        Raylib.SetTargetFPS(0);
         try
         {
-            while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
+            while (!closeRequested && !Raylib.WindowShouldClose() && !loop.QuitRequested)
             {
-                if (scene.Time.TargetFrameRate != targetFps)
-                {
-                    targetFps = scene.Time.TargetFrameRate;
-                    Raylib.SetTargetFPS(targetFps);
-                }
-
                 if (pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
                 {
                     log.Info("Host", paused ? "paused (window lost focus)" : "resumed");
@@ -128,23 +135,29 @@ public sealed class DesktopHost
                 }
 
                 UpdateScreenSize(scene);
+
+                // Raylib's frame time leaves out the pacer's wait, so the wall clock gives both times.
                 var now = clock.Elapsed.TotalSeconds;
-                loop.RunFrame(Raylib.GetFrameTime(), now - lastReal);
-                lastReal = now;
+                var frameSeconds = now - last;
+                last = now;
+                loop.RunFrame((float)frameSeconds, frameSeconds);
                 frames++;
 
-                var last = _options.Frames is { } limit && frames >= limit;
-                var capture = last && _options.ScreenshotPath != null;
+                var lastFrame = _options.Frames is { } limit && frames >= limit;
+                var capture = lastFrame && _options.ScreenshotPath != null;
                 if (!DrawFrame(scene, sceneRenderer, uiRenderer, capture, log))
                 {
                     exitCode = ExitFailure;
                 }
 
                 captured |= capture;
-                if (last)
+                if (lastFrame)
                 {
                     break;
                 }
+
+                input.Sample();
+                pacer.WaitForNextFrame(scene.Time.TargetFrameRate, pollInput);
             }
 
             // Closed from the window: the asked-for picture is of the scene as it was left.
