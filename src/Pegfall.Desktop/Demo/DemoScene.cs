@@ -8,7 +8,7 @@ namespace Pegfall.Desktop.Demo;
 
 /// <summary>
 /// A scene that exercises the whole host: primitives, a custom mesh, a glyph, lines, particles,
-/// labels, tweens, a routine, the interface and saved values. Shown while the game has no scene.
+/// labels, tweens, a routine, the interface and saved values. Shown with --demo.
 /// </summary>
 public sealed class DemoScene
 {

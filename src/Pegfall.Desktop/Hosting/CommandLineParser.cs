@@ -17,6 +17,7 @@ public static class CommandLineParser
           --seed N             seed of the random source
           --size WxH           window size in pixels (default 540x960)
           --reset-save         delete every saved value at start
+          --demo               show the host's demo scene instead of the game
           --help               show this text
         """;
 
@@ -49,13 +50,13 @@ public static class CommandLineParser
 
                     options = options with { ShowHelp = true };
                     break;
-                case "--reset-save":
+                case "--reset-save" or "--demo":
                     if (inlineValue != null)
                     {
                         return CommandLineResult.Fail($"{name} takes no value");
                     }
 
-                    options = options with { ResetSave = true };
+                    options = name == "--demo" ? options with { Demo = true } : options with { ResetSave = true };
                     break;
                 case "--data-dir" or "--frames" or "--screenshot" or "--seed" or "--size":
                     var value = inlineValue;

@@ -13,6 +13,7 @@ using Pegfall.Engine.Platform;
 using Pegfall.Engine.Randomness;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.Storage;
+using Pegfall.Game;
 using Raylib_cs;
 
 namespace Pegfall.Desktop.Hosting;
@@ -64,7 +65,9 @@ public sealed class DesktopHost
         var loop = new GameLoop(scene);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Always run: Raylib would otherwise block inside its input poll while minimised, and the game
+        // would never hear that it was paused.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Pegfall");
         if (!Raylib.IsWindowReady())
         {
@@ -91,24 +94,32 @@ public sealed class DesktopHost
 
         using var audio = AudioDevice.Open(contentDirectory, log);
         var sound = new SoundSource(audio.Output);
-        using var font = new GameFont(
-            Path.Combine(contentDirectory, "fonts", "PegfallSans.ttf"),
-            CodepointList.Load(Path.Combine(contentDirectory, "fonts", "PegfallSans.codepoints.txt"), log),
-            log);
-        using var sceneRenderer = new SceneRenderer(font, log);
-        using var uiRenderer = new UIRenderer(font, Path.Combine(contentDirectory, "sprites"), log);
+        using var fonts = new FontLibrary(Path.Combine(contentDirectory, "fonts"), log);
+        using var sceneRenderer = new SceneRenderer(fonts.Bold, log);
+        using var uiRenderer = new UIRenderer(fonts, Path.Combine(contentDirectory, "sprites"), log);
 
         var input = new RaylibInputSource();
         scene.InputSource = input;
         scene.Canvas.Log = log;
         UpdateScreenSize(scene);
         DemoScene.Register(scene, sound, audio.Output as RaylibSoundOutput);
-        scene.LoadSceneNow(DemoScene.Name);
+        if (_options.Demo)
+        {
+            scene.LoadSceneNow(DemoScene.Name);
+        }
+        else if (!GameStartup.TryStart(scene, audio.Output, out var error))
+        {
+            log.Error("Host", $"the game cannot start: {error}");
+            Console.Error.WriteLine($"Pegfall: the game cannot start: {error}");
+            loop.Shutdown();
+            return ExitFailure;
+        }
 
         var exitCode = ExitOk;
         var pause = new PauseTracker();
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(clock);
+        var stats = new FrameStats();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
         var captured = false;
@@ -128,7 +139,8 @@ public sealed class DesktopHost
         {
             while (!closeRequested && !Raylib.WindowShouldClose() && !loop.QuitRequested)
             {
-                if (pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
+                var minimized = Raylib.IsWindowMinimized();
+                if (pause.Update(Raylib.IsWindowFocused(), minimized) is { } paused)
                 {
                     log.Info("Host", paused ? "paused (window lost focus)" : "resumed");
                     scene.NotifyApplicationPause(paused);
@@ -140,15 +152,23 @@ public sealed class DesktopHost
                 var now = clock.Elapsed.TotalSeconds;
                 var frameSeconds = now - last;
                 last = now;
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 loop.RunFrame((float)frameSeconds, frameSeconds);
                 frames++;
 
                 var lastFrame = _options.Frames is { } limit && frames >= limit;
                 var capture = lastFrame && _options.ScreenshotPath != null;
-                if (!DrawFrame(scene, sceneRenderer, uiRenderer, capture, log))
+                if (minimized && !capture)
+                {
+                    // Nothing to show; EndDrawing is skipped, so input is polled here instead.
+                    pollInput();
+                }
+                else if (!DrawFrame(scene, sceneRenderer, uiRenderer, capture, log))
                 {
                     exitCode = ExitFailure;
                 }
+
+                stats.Add(clock.Elapsed.TotalSeconds - now, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
 
                 captured |= capture;
                 if (lastFrame)
@@ -174,7 +194,12 @@ public sealed class DesktopHost
         finally
         {
             log.Info("Host", string.Create(CultureInfo.InvariantCulture, $"quitting after {frames} frame(s)"));
+            log.Info("Host", stats.Summary());
             loop.Shutdown();
+            if (!_options.Demo)
+            {
+                GameStartup.Shutdown();
+            }
         }
 
         return exitCode;

@@ -24,4 +24,7 @@ public sealed record HostOptions
     public bool ResetSave { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Show the host's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
 }

@@ -14,11 +14,11 @@ public sealed class UIRenderer : IDisposable
     private readonly UITextDrawer _texts;
     private readonly UISwitchDrawer _switches = new();
 
-    public UIRenderer(GameFont font, string spritesDirectory, ILog log)
+    public UIRenderer(FontLibrary fonts, string spritesDirectory, ILog log)
     {
         _sprites = new SpriteLibrary(spritesDirectory, log);
-        _images = new UIImageDrawer(_sprites, font, _scissor);
-        _texts = new UITextDrawer(font, _sprites);
+        _images = new UIImageDrawer(_sprites, fonts.Bold, _scissor);
+        _texts = new UITextDrawer(fonts, _sprites);
     }
 
     public int ElementsDrawn { get; private set; }

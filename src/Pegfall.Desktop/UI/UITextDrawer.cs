@@ -11,30 +11,35 @@ namespace Pegfall.Desktop.UI;
 /// </summary>
 public sealed class UITextDrawer
 {
-    private readonly GameFont _font;
+    private readonly FontLibrary _fonts;
     private readonly SpriteLibrary _sprites;
-    private Func<string, float, float> _measure;
+    private readonly Dictionary<GameFont, Func<string, float, float>> _measures = new();
     private float _measureScale = -1f;
 
-    public UITextDrawer(GameFont font, SpriteLibrary sprites)
+    public UITextDrawer(FontLibrary fonts, SpriteLibrary sprites)
     {
-        _font = font;
+        _fonts = fonts;
         _sprites = sprites;
-        _measure = (_, _) => 0f;
     }
 
-    /// <summary>Width in canvas units at a canvas font size, for the current window scale.</summary>
-    public Func<string, float, float> MeasureFor(float canvasScale)
+    /// <summary>Width in canvas units at a canvas font size, for one font at the current window scale.</summary>
+    public Func<string, float, float> MeasureFor(GameFont font, float canvasScale)
     {
         if (canvasScale != _measureScale)
         {
-            // A new delegate tells every text its cached layout is stale.
+            // New delegates tell every text its cached layout is stale.
             _measureScale = canvasScale;
-            var scale = canvasScale;
-            _measure = (text, size) => _font.Measure(text, size * scale) / scale;
+            _measures.Clear();
         }
 
-        return _measure;
+        if (!_measures.TryGetValue(font, out var measure))
+        {
+            var scale = canvasScale;
+            measure = (text, size) => font.Measure(text, size * scale) / scale;
+            _measures[font] = measure;
+        }
+
+        return measure;
     }
 
     public void Draw(UICanvas canvas, UIText text, float alpha)
@@ -45,7 +50,8 @@ public sealed class UITextDrawer
             return;
         }
 
-        var layout = text.GetLayout(MeasureFor(canvas.Scale));
+        var font = _fonts.For(text.Font);
+        var layout = text.GetLayout(MeasureFor(font, canvas.Scale));
         var rect = text.Rect;
         var worldScale = text.WorldScale;
         var pixelsX = canvas.Scale * worldScale.X;
@@ -82,8 +88,10 @@ public sealed class UITextDrawer
             var advancePixels = layout.LineAdvance * pixelsY;
             var glyphTop = origin.Y + ((advancePixels - fontPixels) * 0.5f);
             var x = origin.X;
-            foreach (var run in line.Runs)
+            var runs = line.Runs;
+            for (var r = 0; r < runs.Count; r++)
             {
+                var run = runs[r];
                 if (run.IsSprite)
                 {
                     var size = layout.SpriteWidth * pixelsX;
@@ -94,12 +102,12 @@ public sealed class UITextDrawer
 
                 if (outlinePixels > 0f)
                 {
-                    _font.DrawOutlined(run.Text, new Vector2(x, glyphTop), fontPixels, color, outline, outlinePixels);
-                    x += _font.Measure(run.Text, fontPixels);
+                    font.DrawOutlined(run.Text, new Vector2(x, glyphTop), fontPixels, color, outline, outlinePixels);
+                    x += font.Measure(run.Text, fontPixels);
                 }
                 else
                 {
-                    x += _font.Draw(run.Text, new Vector2(x, glyphTop), fontPixels, color);
+                    x += font.Draw(run.Text, new Vector2(x, glyphTop), fontPixels, color);
                 }
             }
         }
@@ -118,6 +126,6 @@ public sealed class UITextDrawer
         }
 
         // No sprite sheet yet: every inline sprite is the coin, the only one the texts use.
-        CoinIcon.Draw(_font, centre, size * 0.45f, alpha);
+        CoinIcon.Draw(_fonts.Bold, centre, size * 0.45f, alpha);
     }
 }

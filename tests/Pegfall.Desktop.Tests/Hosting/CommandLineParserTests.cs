@@ -15,6 +15,7 @@ public class CommandLineParserTests
         { ["--size", "400x700"], new HostOptions { Width = 400, Height = 700 } },
         { ["--size=1080X1920"], new HostOptions { Width = 1080, Height = 1920 } },
         { ["--reset-save"], new HostOptions { ResetSave = true } },
+        { ["--demo"], new HostOptions { Demo = true } },
         { ["--help"], new HostOptions { ShowHelp = true } },
         { ["--frames", "1", "--frames", "2"], new HostOptions { Frames = 2 } },
         {
@@ -55,6 +56,7 @@ public class CommandLineParserTests
     [InlineData("--screenshot", " ")]
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--reset-save=yes")]
+    [InlineData("--demo=1")]
     [InlineData("--frames", "3", "--what")]
     public void Refuses_unknown_or_malformed_options(params string[] args)
     {
@@ -76,7 +78,7 @@ public class CommandLineParserTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--seed", "--size", "--reset-save" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--seed", "--size", "--reset-save", "--demo" })
         {
             Assert.Contains(option, CommandLineParser.Usage, StringComparison.Ordinal);
         }

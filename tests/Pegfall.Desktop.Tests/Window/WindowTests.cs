@@ -19,7 +19,7 @@ public sealed class WindowTests : IDisposable
     {
         var shot = Path.Combine(_dataDirectory, "out.png");
 
-        var run = PegfallProcess.Run(_display.Require(), "--frames", "30", "--screenshot", shot, "--data-dir", _dataDirectory, "--seed", "1");
+        var run = PegfallProcess.Run(_display.Require(), "--demo", "--frames", "30", "--screenshot", shot, "--data-dir", _dataDirectory, "--seed", "1");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var file = File.ReadAllBytes(shot);
@@ -41,11 +41,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Starts_the_game_by_default()
+    {
+        var shot = Path.Combine(_dataDirectory, "game.png");
+
+        var run = PegfallProcess.Run(_display.Require(), "--frames", "20", "--screenshot", shot, "--data-dir", _dataDirectory);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal((540, 960), PngImage.ReadSize(File.ReadAllBytes(shot)));
+        Assert.Contains("[Game] started with configuration", ReadLog(), StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void Window_size_option_sets_the_picture_size_and_keeps_the_sides()
     {
         var shot = Path.Combine(_dataDirectory, "small.png");
 
-        var run = PegfallProcess.Run(_display.Require(), "--frames", "10", "--size", "400x700", "--screenshot", shot, "--data-dir", _dataDirectory);
+        var run = PegfallProcess.Run(_display.Require(), "--demo", "--frames", "10", "--size", "400x700", "--screenshot", shot, "--data-dir", _dataDirectory);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var image = PngImage.Decode(File.ReadAllBytes(shot));
@@ -60,7 +72,7 @@ public sealed class WindowTests : IDisposable
 
         foreach (var args in new[] { new[] { "--frames", "3" }, ["--frames", "3"], ["--frames", "3", "--reset-save"] })
         {
-            var run = PegfallProcess.Run(display, [.. args, "--data-dir", _dataDirectory]);
+            var run = PegfallProcess.Run(display, [.. args, "--demo", "--data-dir", _dataDirectory]);
             Assert.True(run.ExitCode == 0, run.ToString());
         }
 

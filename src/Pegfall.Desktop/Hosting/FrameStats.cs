@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace Pegfall.Desktop.Hosting;
+
+/// <summary>How long frames took and how much they allocated, summed up in one log line at quit.</summary>
+public sealed class FrameStats
+{
+    /// <summary>Frames at start that load fonts and warm the JIT; they would swamp a steady-state average.</summary>
+    public const int WarmUpFrames = 30;
+
+    private long _frames;
+    private long _steadyFrames;
+    private double _workSeconds;
+    private double _slowestSeconds;
+    private long _steadyAllocated;
+
+    /// <summary>One frame: the seconds its update and drawing took and the bytes they allocated.</summary>
+    public void Add(double workSeconds, long allocatedBytes)
+    {
+        _frames++;
+        if (_frames <= WarmUpFrames)
+        {
+            return;
+        }
+
+        _steadyFrames++;
+        _workSeconds += workSeconds;
+        _slowestSeconds = Math.Max(_slowestSeconds, workSeconds);
+        _steadyAllocated += allocatedBytes;
+    }
+
+    public string Summary()
+    {
+        if (_steadyFrames == 0)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{_frames} frame(s), too few for timings");
+        }
+
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{_frames} frame(s); after warm-up: update+draw {_workSeconds / _steadyFrames * 1000.0:F2} ms mean, {_slowestSeconds * 1000.0:F2} ms slowest, {_steadyAllocated / _steadyFrames} bytes allocated per frame");
+    }
+}
