@@ -95,8 +95,14 @@ public static class DemoPanel
         dial.Stretch();
         scene.Tweens.To(() => dial.FillAmount, v => dial.FillAmount = v, 1f, 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
 
-        var hint = panel.AddChild(new UIText("Hint") { Text = "等级 1 · 收益 <sprite=0> 250 · 获速 x2", FontSize = 38f, Color = new Color(1f, 0.9f, 0.6f), Alignment = UIAlignment.MiddleLeft });
-        hint.Stretch(40f, 40f, 220f, 560f - 40f - 90f);
+        var hint = panel.AddChild(new UIText("Hint")
+        {
+            Text = "等级 1 · 收益 <sprite=0> 250 · 获速 x2 · clicks are saved and shown again after a restart",
+            FontSize = 36f,
+            Color = new Color(1f, 0.9f, 0.6f),
+            Alignment = UIAlignment.MiddleLeft,
+        });
+        hint.Stretch(40f, 26f, 220f, 560f - 26f - 110f);
     }
 
     private static string StatusText(int launches, int clicks) =>

@@ -52,6 +52,7 @@ public static class DemoWorld
 
         var capsule = Mesh(scene, "Orange Capsule", MeshKind.Capsule, new Vector3(-3.6f, 3.6f, 0f), new Color(1f, 0.45f, 0.05f));
         capsule.Transform.LocalScale = new Vector3(0.8f);
+        capsule.GetComponent<MeshRenderer>()!.Material!.SecondaryColor = new Color(0.9f, 0.1f, 0.35f);
         capsule.Transform.EulerAngles = new Vector3(0f, 0f, -30f);
         capsule.Transform.DOScale(1.05f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 

@@ -40,6 +40,7 @@ public sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec4 colSecondary;
         uniform float gradient;
+        uniform vec2 gradientRange;
         uniform vec3 lightDir;
         uniform vec3 viewPos;
         out vec4 finalColor;
@@ -49,7 +50,8 @@ public sealed class LitShader : IDisposable
             vec3 v = normalize(viewPos - fragPosition);
             if (dot(n, v) < 0.0) n = -n;
             vec3 l = normalize(lightDir);
-            vec4 base = mix(colDiffuse, colSecondary, gradient * clamp(0.5 - fragHeight, 0.0, 1.0));
+            float span = max(gradientRange.y - gradientRange.x, 0.0001);
+            vec4 base = mix(colDiffuse, colSecondary, gradient * clamp((gradientRange.y - fragHeight) / span, 0.0, 1.0));
             float diffuse = max(dot(n, l), 0.0);
             float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.22;
             finalColor = vec4(base.rgb * (0.5 + 0.5 * diffuse) + vec3(highlight), base.a);
@@ -58,6 +60,7 @@ public sealed class LitShader : IDisposable
 
     private readonly int _secondaryLocation;
     private readonly int _gradientLocation;
+    private readonly int _rangeLocation;
     private readonly int _lightLocation;
     private readonly int _viewLocation;
 
@@ -73,6 +76,7 @@ public sealed class LitShader : IDisposable
 
         _secondaryLocation = Raylib.GetShaderLocation(Shader, "colSecondary");
         _gradientLocation = Raylib.GetShaderLocation(Shader, "gradient");
+        _rangeLocation = Raylib.GetShaderLocation(Shader, "gradientRange");
         _lightLocation = Raylib.GetShaderLocation(Shader, "lightDir");
         _viewLocation = Raylib.GetShaderLocation(Shader, "viewPos");
     }
@@ -93,8 +97,8 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _viewLocation, viewPosition, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Per mesh: the gradient's lower colour, or none.</summary>
-    public void SetSecondary(Vector4? secondary)
+    /// <summary>Per mesh: the gradient's lower colour (or none), running from the mesh's top to its bottom (local y).</summary>
+    public void SetSecondary(Vector4? secondary, float bottom, float top)
     {
         if (!IsValid)
         {
@@ -105,6 +109,7 @@ public sealed class LitShader : IDisposable
         if (secondary.HasValue)
         {
             Raylib.SetShaderValue(Shader, _secondaryLocation, secondary.Value, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, _rangeLocation, new Vector2(bottom, top), ShaderUniformDataType.Vec2);
         }
     }
 

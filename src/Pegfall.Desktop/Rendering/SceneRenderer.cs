@@ -224,7 +224,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Flush();
         _material.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
         var secondary = material?.SecondaryColor;
-        _shader.SetSecondary(secondary.HasValue ? new Vector4(secondary.Value.R, secondary.Value.G, secondary.Value.B, secondary.Value.A) : null);
+        var bounds = renderer.LocalBounds;
+        _shader.SetSecondary(
+            secondary.HasValue ? new Vector4(secondary.Value.R, secondary.Value.G, secondary.Value.B, secondary.Value.A) : null,
+            bounds.Min.Y,
+            bounds.Max.Y);
         Raylib.DrawMesh(mesh, _material, WorldToRaylib.ModelMatrix(world));
         MeshesDrawn++;
     }
