@@ -110,15 +110,20 @@ public sealed class GameFont : IDisposable
         if (outline.A > 0 && thickness > 0f)
         {
             var d = thickness;
-            var diagonal = thickness * 0.7071f;
             Draw(text, topLeft + new Vector2(-d, 0f), fontSize, outline);
             Draw(text, topLeft + new Vector2(d, 0f), fontSize, outline);
             Draw(text, topLeft + new Vector2(0f, -d), fontSize, outline);
             Draw(text, topLeft + new Vector2(0f, d), fontSize, outline);
-            Draw(text, topLeft + new Vector2(-diagonal, -diagonal), fontSize, outline);
-            Draw(text, topLeft + new Vector2(diagonal, -diagonal), fontSize, outline);
-            Draw(text, topLeft + new Vector2(-diagonal, diagonal), fontSize, outline);
-            Draw(text, topLeft + new Vector2(diagonal, diagonal), fontSize, outline);
+
+            // Thin outlines look whole with four copies; thick ones need the corners filled too.
+            if (thickness >= 2f)
+            {
+                var diagonal = thickness * 0.7071f;
+                Draw(text, topLeft + new Vector2(-diagonal, -diagonal), fontSize, outline);
+                Draw(text, topLeft + new Vector2(diagonal, -diagonal), fontSize, outline);
+                Draw(text, topLeft + new Vector2(-diagonal, diagonal), fontSize, outline);
+                Draw(text, topLeft + new Vector2(diagonal, diagonal), fontSize, outline);
+            }
         }
 
         Draw(text, topLeft, fontSize, color);

@@ -12,6 +12,8 @@ public sealed class MeshCache : IDisposable
     private const long UnusedFramesBeforeRelease = 300;
 
     private readonly Mesh[] _primitives = new Mesh[7];
+    private readonly Mesh _smallSphere;
+    private readonly Mesh _tinySphere;
     private readonly Dictionary<MeshData, CustomEntry> _custom = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshData> _stale = new();
     private long _frame;
@@ -23,11 +25,20 @@ public sealed class MeshCache : IDisposable
         _primitives[(int)MeshKind.Cylinder] = MeshUpload.Upload(PrimitiveShapes.Cylinder());
         _primitives[(int)MeshKind.Capsule] = MeshUpload.Upload(PrimitiveShapes.Capsule());
         _primitives[(int)MeshKind.Quad] = MeshUpload.Upload(PrimitiveShapes.Quad());
+        _smallSphere = MeshUpload.Upload(PrimitiveShapes.Sphere(rings: 10, slices: 16));
+        _tinySphere = MeshUpload.Upload(PrimitiveShapes.Sphere(rings: 6, slices: 10));
     }
 
     public int CustomMeshCount => _custom.Count;
 
     public Mesh Primitive(MeshKind kind) => _primitives[(int)kind];
+
+    /// <summary>
+    /// A sphere with as many facets as its size on screen needs: hundreds of small balls cost the
+    /// software renderer most of a frame at full detail, and nobody sees their facets.
+    /// </summary>
+    public Mesh SphereFor(float radiusPixels) =>
+        radiusPixels < 10f ? _tinySphere : radiusPixels < 28f ? _smallSphere : _primitives[(int)MeshKind.Sphere];
 
     /// <summary>The uploaded copy, or null for an empty mesh.</summary>
     public Mesh? Custom(MeshData data)
@@ -87,6 +98,9 @@ public sealed class MeshCache : IDisposable
         {
             Raylib.UnloadMesh(_primitives[(int)kind]);
         }
+
+        Raylib.UnloadMesh(_smallSphere);
+        Raylib.UnloadMesh(_tinySphere);
 
         foreach (var entry in _custom.Values)
         {

@@ -38,6 +38,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Comparison<MeshDraw> _backToFront = MeshDraw.BackToFront;
     private readonly Comparison<MeshDraw> _byOrder = MeshDraw.ByOrderThenBackToFront;
     private bool _batchPending;
+    private Vector3 _eye;
+    private float _pixelsPerUnitAtOne;
 
     public SceneRenderer(GameFont font, ILog log)
     {
@@ -94,6 +96,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var view = WorldToRaylib.Camera(camera);
+        _eye = camera.Transform.Position;
+        _pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         Queue(scene, camera);
 
         Rlgl.DrawRenderBatchActive();
@@ -214,6 +218,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             mesh = custom;
+        }
+        else if (renderer.Kind == MeshKind.Sphere)
+        {
+            var scale = renderer.Transform.LossyScale;
+            var radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            var distance = MathF.Max(Vector3.Distance(world.Translation, _eye), 1e-3f);
+            mesh = _meshes.SphereFor(radius * _pixelsPerUnitAtOne / distance);
         }
         else
         {
