@@ -64,6 +64,14 @@ public sealed class DesktopHost
         var scene = new Scene(services);
         var loop = new GameLoop(scene);
 
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            log.Error("Host", $"the window cannot open: {problem}");
+            Console.Error.WriteLine($"Pegfall: {problem}");
+            loop.Shutdown();
+            return ExitFailure;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: Raylib would otherwise block inside its input poll while minimised, and the game
         // would never hear that it was paused.

@@ -28,7 +28,12 @@ public static class PegfallProcess
             start.ArgumentList.Add(arg);
         }
 
-        if (display != null)
+        // null keeps the inherited DISPLAY; an empty one runs with none at all.
+        if (display is { Length: 0 })
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else if (display != null)
         {
             start.Environment["DISPLAY"] = display;
         }

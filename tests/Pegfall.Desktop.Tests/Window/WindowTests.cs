@@ -99,6 +99,15 @@ public sealed class WindowTests : IDisposable
         Assert.False(Directory.Exists(_dataDirectory), "a refused command line must not touch the data folder");
     }
 
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_1_instead_of_crashing()
+    {
+        var run = PegfallProcess.Run("", "--demo", "--frames", "5", "--data-dir", _dataDirectory);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("the window cannot open: no X display", ReadLog(), StringComparison.Ordinal);
+    }
+
     public void Dispose()
     {
         try
