@@ -73,6 +73,7 @@ public sealed class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
         // Always run: Raylib would otherwise block inside its input poll while minimised, and the game
         // would never hear that it was paused.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
@@ -111,11 +112,7 @@ public sealed class DesktopHost
         scene.Canvas.Log = log;
         UpdateScreenSize(scene);
         DemoScene.Register(scene, sound, audio.Output as RaylibSoundOutput);
-        if (_options.Demo)
-        {
-            scene.LoadSceneNow(DemoScene.Name);
-        }
-        else if (!GameStartup.TryStart(scene, audio.Output, out var error))
+        if (StartScene(scene, audio.Output, log) is { } error)
         {
             log.Error("Host", $"the game cannot start: {error}");
             Console.Error.WriteLine($"Pegfall: the game cannot start: {error}");
@@ -211,6 +208,26 @@ public sealed class DesktopHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>Builds the first scene; answers why it failed, or null.</summary>
+    private string? StartScene(Scene scene, ISoundOutput output, ILog log)
+    {
+        try
+        {
+            if (_options.Demo)
+            {
+                scene.LoadSceneNow(DemoScene.Name);
+                return null;
+            }
+
+            return GameStartup.TryStart(scene, output, out var error) ? null : error;
+        }
+        catch (Exception e)
+        {
+            log.Error("Host", $"building the first scene failed: {e}");
+            return e.Message;
+        }
     }
 
     private static void UpdateScreenSize(Scene scene)

@@ -11,7 +11,30 @@ public static class PegfallProcess
 
     public static string ExecutablePath { get; } = FindExecutable();
 
-    public static RunResult Run(string? display, params string[] args)
+    public static RunResult Run(string? display, params string[] args) => RunFrom(ExecutablePath, display, args);
+
+    /// <summary>A copy of the built program whose content folder can be changed; native libraries are linked, not copied.</summary>
+    public static string CopyProgram(string destination)
+    {
+        var source = Path.GetDirectoryName(ExecutablePath)!;
+        Directory.CreateDirectory(destination);
+        foreach (var file in Directory.GetFiles(source))
+        {
+            File.Copy(file, Path.Combine(destination, Path.GetFileName(file)));
+        }
+
+        Directory.CreateSymbolicLink(Path.Combine(destination, "runtimes"), Path.Combine(source, "runtimes"));
+        foreach (var file in Directory.GetFiles(Path.Combine(source, "content"), "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(destination, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return Path.Combine(destination, Path.GetFileName(ExecutablePath));
+    }
+
+    public static RunResult RunFrom(string executable, string? display, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var start = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
@@ -22,7 +45,7 @@ public static class PegfallProcess
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        start.ArgumentList.Add(ExecutablePath);
+        start.ArgumentList.Add(executable);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

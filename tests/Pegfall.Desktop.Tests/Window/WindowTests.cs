@@ -53,6 +53,19 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_broken_configuration_asset_stops_the_game_with_the_reason()
+    {
+        var program = PegfallProcess.CopyProgram(Path.Combine(_dataDirectory, "program"));
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(program)!, "content", "game-configs.json"), "{ this is not json");
+
+        var run = PegfallProcess.RunFrom(program, _display.Require(), "--frames", "5", "--data-dir", _dataDirectory);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("the game cannot start", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains("the game cannot start", ReadLog(), StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void Window_size_option_sets_the_picture_size_and_keeps_the_sides()
     {
         var shot = Path.Combine(_dataDirectory, "small.png");
