@@ -93,6 +93,7 @@ public sealed partial class GameManager : Component
         var old = CurrentGameState;
         CurrentGameState = state;
         _isAwaitingFinishChoice = state is GameState.FinishSuccess or GameState.FinishFail;
+        Log.Info("Game", $"state {old} -> {state}");
         OnGameStateChanged?.Invoke(old, state);
     }
 

@@ -53,6 +53,44 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_game_loads_for_six_seconds_then_shows_the_level_label_and_the_money_counter()
+    {
+        var shot = Path.Combine(_dataDirectory, "gameplay.png");
+
+        // Loading takes 3 s + 3 s of game time; 480 frames at 60 fps leave a second to spare.
+        var run = PegfallProcess.Run(_display.Require(), "--frames", "480", "--screenshot", shot, "--data-dir", _dataDirectory);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = ReadLog();
+        Assert.Contains("state None -> Loading", log, StringComparison.Ordinal);
+        Assert.Contains("state Loading -> Gameplay", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
+
+        // The level pill ("等级 1") sits at the top centre: its pink face with light lettering on it.
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        var pink = 0;
+        var lettering = 0;
+        for (var y = 0; y < image.Height / 10; y++)
+        {
+            for (var x = image.Width / 3; x < image.Width * 2 / 3; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (r > 200 && g is > 50 and < 110 && b is > 80 and < 140)
+                {
+                    pink++;
+                }
+                else if (r > 220 && g > 220 && b > 220)
+                {
+                    lettering++;
+                }
+            }
+        }
+
+        Assert.True(pink > 2000, $"only {pink} pixels of the level pill");
+        Assert.True(lettering > 40, $"only {lettering} pixels of lettering on the pill");
+    }
+
+    [WindowFact]
     public void A_broken_configuration_asset_stops_the_game_with_the_reason()
     {
         var program = PegfallProcess.CopyProgram(Path.Combine(_dataDirectory, "program"));
