@@ -1,0 +1,10 @@
+namespace Pegfall.Engine.Physics;
+
+internal enum ContactEventKind : byte
+{
+    Enter,
+    Stay,
+    Exit,
+    TriggerEnter,
+    TriggerExit,
+}

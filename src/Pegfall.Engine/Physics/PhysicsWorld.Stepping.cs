@@ -1,0 +1,279 @@
+using System.Numerics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Dynamics;
+using Pegfall.Engine.Logging;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Pegfall.Engine.Physics;
+
+// One fixed step: transforms moved by the game go into Aether, Aether steps in substeps, and the
+// bodies' new poses come back out into the transforms.
+public sealed partial class PhysicsWorld
+{
+    private bool _stepping;
+    private bool _anyStayHandler;
+
+    public void Step(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds <= 0f)
+        {
+            return;
+        }
+
+        var fastest = PushChanges(seconds);
+        var substeps = SubstepsFor(fastest * seconds);
+        var substepSeconds = seconds / substeps;
+        var iterations = new SolverIterations
+        {
+            VelocityIterations = _velocityIterations,
+            PositionIterations = _positionIterations,
+            TOIVelocityIterations = _velocityIterations,
+            TOIPositionIterations = 20,
+            AutoClearForces = true,
+        };
+
+        // Both are process-wide statics in Aether; set them for this world on every step.
+        Settings.ContinuousPhysics = ContinuousCollision;
+        Settings.AllowSleep = AllowSleep;
+
+        _stepping = true;
+        try
+        {
+            for (var i = 0; i < substeps; i++)
+            {
+                ApplyStepForces();
+                _world.Step(substepSeconds, ref iterations);
+            }
+        }
+        catch (Exception e)
+        {
+            Scene.Log.Error("Physics", $"step failed: {e}");
+        }
+        finally
+        {
+            _stepping = false;
+        }
+
+        LastSubsteps = substeps;
+        FinishStepForces();
+        PullPoses();
+        if (_anyStayHandler)
+        {
+            CollectStays();
+        }
+    }
+
+    private int SubstepsFor(float travel)
+    {
+        if (_maxSubstepTravel <= 0f)
+        {
+            return _substeps;
+        }
+
+        var needed = (int)MathF.Ceiling(travel / _maxSubstepTravel);
+        return Math.Clamp(needed, 1, _substeps);
+    }
+
+    /// <summary>Pushes what game code changed into Aether; returns the speed of the fastest moving body.</summary>
+    private float PushChanges(float seconds)
+    {
+        var fastestSquared = 0f;
+        var capSquared = _maxSpeed * _maxSpeed;
+
+        // Backwards, so bodies of destroyed objects can be swap-removed on the way.
+        for (var i = _bodies.Count - 1; i >= 0; i--)
+        {
+            var rigidbody = _bodies[i];
+            if (AetherMath.IsGoingAway(rigidbody.GameObject))
+            {
+                RemoveBody(rigidbody);
+                continue;
+            }
+
+            var body = rigidbody.Body!;
+            var transform = rigidbody.Transform;
+            if (transform.Version != rigidbody.SeenVersion)
+            {
+                var position = AetherMath.PlanarPosition(transform);
+                var angle = AetherMath.ZAngle(transform);
+                if (position != rigidbody.PulledPosition || angle != rigidbody.PulledAngle)
+                {
+                    body.SetTransform(ref position, angle);
+                    body.Awake = true;
+                    rigidbody.PulledPosition = position;
+                    rigidbody.PulledAngle = angle;
+                }
+
+                rigidbody.SeenVersion = transform.Version;
+            }
+
+            if (rigidbody.HasMoveTarget)
+            {
+                MoveToTarget(rigidbody, body, seconds);
+            }
+
+            if (body.BodyType == AetherBodyType.Static || !body.Awake)
+            {
+                continue;
+            }
+
+            var speedSquared = body.LinearVelocity.LengthSquared();
+            if (speedSquared > capSquared && body.BodyType == AetherBodyType.Dynamic)
+            {
+                body.LinearVelocity *= _maxSpeed / MathF.Sqrt(speedSquared);
+                speedSquared = capSquared;
+            }
+
+            fastestSquared = MathF.Max(fastestSquared, speedSquared);
+        }
+
+        var anyStay = false;
+        for (var i = _colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = _colliders[i];
+            if (collider.Fixture == null)
+            {
+                continue;
+            }
+
+            if (AetherMath.IsGoingAway(collider.GameObject))
+            {
+                RemoveCollider(collider);
+                continue;
+            }
+
+            if (collider.GameObject.Layer != collider.Layer)
+            {
+                collider.Layer = ReadLayer(collider);
+                ApplyFilter(collider);
+            }
+
+            var transform = collider.Transform;
+            if (transform.Version != collider.SeenVersion)
+            {
+                collider.SeenVersion = transform.Version;
+                if (collider.StaticBody is { } staticBody)
+                {
+                    var position = AetherMath.PlanarPosition(transform);
+                    var angle = AetherMath.ZAngle(transform);
+                    if (position != staticBody.Position || angle != staticBody.Rotation)
+                    {
+                        staticBody.SetTransform(ref position, angle);
+                    }
+                }
+
+                RefreshGeometry(collider);
+            }
+
+            anyStay |= (collider.Handlers & HandlerKinds.Stay) != 0;
+        }
+
+        _anyStayHandler = anyStay;
+        return MathF.Sqrt(fastestSquared);
+    }
+
+    private void MoveToTarget(Rigidbody rigidbody, Body body, float seconds)
+    {
+        rigidbody.HasMoveTarget = false;
+        var target = rigidbody.MoveTarget;
+        if (body.BodyType == AetherBodyType.Kinematic)
+        {
+            // Swept there by velocity, so what stands in the way is pushed rather than overlapped.
+            rigidbody.RestoreVelocity = body.LinearVelocity;
+            body.LinearVelocity = (target - body.Position) * (1f / seconds);
+            _movedKinematics.Add(rigidbody);
+            return;
+        }
+
+        body.SetTransform(ref target, body.Rotation);
+        body.Awake = true;
+        rigidbody.PulledPosition = target;
+    }
+
+    private void ApplyStepForces()
+    {
+        var gravity = AetherMath.ToAether(_gravity);
+        for (var i = _forceBodies.Count - 1; i >= 0; i--)
+        {
+            var rigidbody = _forceBodies[i];
+            var body = rigidbody.Body;
+            if (body == null || body.BodyType != AetherBodyType.Dynamic)
+            {
+                continue;
+            }
+
+            var force = rigidbody.PendingForce;
+            if (NeedsGravityForce(rigidbody) && body.Awake)
+            {
+                force += gravity * (body.Mass * rigidbody.GravityScale);
+            }
+
+            if (force != AVector2.Zero)
+            {
+                body.ApplyForce(ref force);
+            }
+        }
+    }
+
+    private void FinishStepForces()
+    {
+        for (var i = _forceBodies.Count - 1; i >= 0; i--)
+        {
+            var rigidbody = _forceBodies[i];
+            rigidbody.PendingForce = AVector2.Zero;
+            if (rigidbody.Body == null || !NeedsGravityForce(rigidbody))
+            {
+                rigidbody.InForceList = false;
+                _forceBodies.RemoveAt(i);
+            }
+        }
+
+        for (var i = 0; i < _movedKinematics.Count; i++)
+        {
+            var rigidbody = _movedKinematics[i];
+            if (rigidbody.Body != null && rigidbody.RestoreVelocity is { } velocity)
+            {
+                rigidbody.Body.LinearVelocity = velocity;
+            }
+
+            rigidbody.RestoreVelocity = null;
+        }
+
+        _movedKinematics.Clear();
+    }
+
+    private void PullPoses()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rigidbody = _bodies[i];
+            var body = rigidbody.Body!;
+            var position = body.Position;
+            var angle = body.Rotation;
+            if (position == rigidbody.PulledPosition && angle == rigidbody.PulledAngle)
+            {
+                continue;
+            }
+
+            var transform = rigidbody.Transform;
+            transform.Position = new Vector3(position.X, position.Y, transform.Position.Z);
+            if (!rigidbody.FreezeRotation && angle != rigidbody.PulledAngle)
+            {
+                var euler = transform.EulerAngles;
+                transform.EulerAngles = new Vector3(euler.X, euler.Y, angle * AetherMath.RadiansToDegrees);
+            }
+
+            rigidbody.PulledPosition = position;
+            rigidbody.PulledAngle = angle;
+            rigidbody.SeenVersion = transform.Version;
+
+            // The move reached the child colliders' transforms too; none of it was the game's doing.
+            var owned = rigidbody.Colliders;
+            for (var c = 0; c < owned.Count; c++)
+            {
+                owned[c].SeenVersion = owned[c].Transform.Version;
+            }
+        }
+    }
+}
