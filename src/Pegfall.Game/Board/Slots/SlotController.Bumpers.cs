@@ -1,0 +1,8 @@
+namespace Pegfall.Game.Board.Slots;
+
+public sealed partial class SlotController
+{
+    private void ResetBumperRotationData()
+    {
+    }
+}
