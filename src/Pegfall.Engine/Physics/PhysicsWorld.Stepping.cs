@@ -71,7 +71,8 @@ public sealed partial class PhysicsWorld
             return _substeps;
         }
 
-        var needed = (int)MathF.Ceiling(travel / _maxSubstepTravel);
+        // A hair of slack, so 0.8 / 0.2 does not round up to five.
+        var needed = (int)MathF.Ceiling((travel / _maxSubstepTravel) - 1e-4f);
         return Math.Clamp(needed, 1, _substeps);
     }
 

@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
     private readonly List<Rigidbody> _movedKinematics = new();
     private readonly List<Collider> _scratchColliders = new();
     private Vector2 _gravity = new(0f, -9.81f);
-    private int _substeps = 4;
+    private int _substeps = 6;
     private float _maxSubstepTravel = 0.2f;
     private float _maxSpeed = 60f;
     private int _velocityIterations = 6;
@@ -82,7 +82,10 @@ public sealed partial class PhysicsWorld : IPhysicsStep
         set => _maxSubstepTravel = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
-    /// <summary>Dynamic bodies are slowed to this speed before a step, so substeps always suffice.</summary>
+    /// <summary>
+    /// Dynamic bodies are slowed to this speed before a step, so the substeps always suffice: at the
+    /// defaults 60 units/s over a 0.02 s step is 1.2 units, six substeps of 0.2.
+    /// </summary>
     public float MaxSpeed
     {
         get => _maxSpeed;
