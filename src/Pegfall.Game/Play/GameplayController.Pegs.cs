@@ -12,6 +12,7 @@ public partial class GameplayController
     public const int NoHighestLevel = -1;
 
     private readonly List<(MathOperationType Operation, int Level)> _mergeCheckList = new(32);
+    private readonly List<Grinder> _grinderScratch = new();
 
     public int HighestAdditionLevel { get; private set; }
 
@@ -168,6 +169,21 @@ public partial class GameplayController
 
     private void SetGrinderBoostParticles(bool playing)
     {
+        _grinderScratch.Clear();
+        Scene.FindAll(_grinderScratch);
+        foreach (var grinder in _grinderScratch)
+        {
+            if (playing)
+            {
+                grinder.PlayBoostParticle();
+            }
+            else
+            {
+                grinder.StopBoostParticle();
+            }
+        }
+
+        _grinderScratch.Clear();
     }
 
     // Wired to the gift boxes once they exist.

@@ -76,6 +76,14 @@ internal sealed class PlayFixture : IDisposable
         return this;
     }
 
+    /// <summary>Loading done and everything initialised, but no level built: for tests that build their own pieces.</summary>
+    public PlayFixture InitializeWithoutLevel()
+    {
+        Host.Step();
+        Manager.InitializeAfterLoading();
+        return this;
+    }
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
