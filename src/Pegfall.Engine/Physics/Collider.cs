@@ -95,6 +95,8 @@ public abstract class Collider : Component
 
     internal int Layer { get; set; }
 
+    internal bool InTriggerList { get; set; }
+
     internal Body? Body => Fixture?.Body;
 
     /// <summary>Which handler interfaces sit on this object and its rigidbody's; recounted only when components change.</summary>

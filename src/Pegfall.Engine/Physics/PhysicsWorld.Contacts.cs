@@ -44,15 +44,13 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        var handlers = a.Handlers | b.Handlers;
+        // Triggers never get here (their filter keeps Aether from pairing them); see the trigger scan.
         if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
         {
-            if ((handlers & HandlerKinds.Trigger) != 0)
-            {
-                _events.Add(new ContactEvent(ContactEventKind.TriggerEnter, a, b, default, default, default));
-            }
+            return true;
         }
-        else if ((handlers & HandlerKinds.Enter) != 0)
+
+        if (((a.Handlers | b.Handlers) & HandlerKinds.Enter) != 0)
         {
             Record(ContactEventKind.Enter, contact, a, b);
         }
@@ -68,15 +66,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var handlers = a.Handlers | b.Handlers;
-        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
-        {
-            if ((handlers & HandlerKinds.Trigger) != 0)
-            {
-                _events.Add(new ContactEvent(ContactEventKind.TriggerExit, a, b, default, default, default));
-            }
-        }
-        else if ((handlers & HandlerKinds.Exit) != 0)
+        if (!contact.FixtureA.IsSensor && !contact.FixtureB.IsSensor && ((a.Handlers | b.Handlers) & HandlerKinds.Exit) != 0)
         {
             Record(ContactEventKind.Exit, contact, a, b);
         }

@@ -155,6 +155,8 @@ public sealed partial class PhysicsWorld
         if (fixture.IsSensor != collider.IsTrigger)
         {
             fixture.IsSensor = collider.IsTrigger;
+            ApplyFilter(collider);
+            TrackTrigger(collider);
         }
 
         if (massChanged && collider.Owner != null)
@@ -316,6 +318,7 @@ public sealed partial class PhysicsWorld
         collider.Fixture = fixture;
         collider.Geometry = geometry;
         ApplyFilter(collider);
+        TrackTrigger(collider);
         if (owner != null)
         {
             body.Awake = true;

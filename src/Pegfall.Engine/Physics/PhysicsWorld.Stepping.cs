@@ -44,6 +44,10 @@ public sealed partial class PhysicsWorld
             {
                 ApplyStepForces();
                 _world.Step(substepSeconds, ref iterations);
+                if (_triggers.Count > 0)
+                {
+                    DetectTriggers();
+                }
             }
         }
         catch (Exception e)

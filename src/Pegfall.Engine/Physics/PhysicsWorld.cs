@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
         _overlapPointCallback = OverlapPointCallback;
         _raycastCallback = RaycastCallback;
         _explosionCallback = ExplosionCallback;
+        _triggerCallback = TriggerCallback;
     }
 
     public Scene Scene { get; }
@@ -211,6 +212,14 @@ public sealed partial class PhysicsWorld : IPhysicsStep
     private void ApplyFilter(Collider collider)
     {
         var fixture = collider.Fixture!;
+        if (collider.IsTrigger)
+        {
+            // Triggers find their overlaps themselves; Aether never pairs them.
+            fixture.CollisionCategories = Category.None;
+            fixture.CollidesWith = Category.None;
+            return;
+        }
+
         var layer = ValidLayer(collider.Layer) ? collider.Layer : 0;
         fixture.CollisionCategories = CategoryOf(1u << layer);
         fixture.CollidesWith = CategoryOf(_collidesWith[layer]);
