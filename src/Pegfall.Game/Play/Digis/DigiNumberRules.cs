@@ -45,6 +45,27 @@ public static class DigiNumberRules
         return limit > 0 && number > limit ? limit : number;
     }
 
+    /// <summary>Which material a number uses: by its size from a thousand up, negative below zero.</summary>
+    public static DigiNumberSize Classify(float number)
+    {
+        if (number >= 1000000000f)
+        {
+            return DigiNumberSize.Billions;
+        }
+
+        if (number >= 1000000f)
+        {
+            return DigiNumberSize.Millions;
+        }
+
+        if (number >= 1000f)
+        {
+            return DigiNumberSize.Thousands;
+        }
+
+        return number < 0f ? DigiNumberSize.Negative : DigiNumberSize.Default;
+    }
+
     /// <summary>An addition peg: peg number + number, in float (a subtraction peg adds a negative number).</summary>
     public static float Add(float number, float pegNumber, int limit)
     {

@@ -1,4 +1,3 @@
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
 
@@ -37,11 +36,14 @@ public sealed class DigiNumberText
         _cache.Clear();
     }
 
-    /// <summary>Sign and shift from the configuration and the game manager (the map index of the level otherwise).</summary>
+    /// <summary>
+    /// Sign from the configuration and the map's symbol index, the one the game manager's money texts use
+    /// (the level is built with it), so the digis read like every other money text of the map.
+    /// </summary>
     public void Refresh(GameConfigs configs, int symbolStartIndex)
     {
-        var symbolIndex = GameManager.Instance?.GetStartingSymbolIndexForLevel() ?? symbolStartIndex;
-        Refresh(GenericUtilities.CurrencyType((GameConfigs.MoneyType)configs.CurrencyType), 3 * symbolIndex);
+        ArgumentNullException.ThrowIfNull(configs);
+        Refresh(GenericUtilities.CurrencyType((GameConfigs.MoneyType)configs.CurrencyType), 3 * Math.Max(symbolStartIndex, 0));
     }
 
     public string Format(float number)
