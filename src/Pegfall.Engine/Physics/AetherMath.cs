@@ -32,7 +32,31 @@ internal static class AetherMath
     }
 
     /// <summary>The transform's turn about z, in radians; tilt about x and y is not physics' business.</summary>
-    public static float ZAngle(Transform transform) => transform.EulerAngles.Z * DegreesToRadians;
+    public static float ZAngle(Transform transform)
+    {
+        var q = transform.Rotation;
+        if (q.X == 0f && q.Y == 0f)
+        {
+            // A pure turn about z, which is nearly always the case: no Euler decomposition needed.
+            return 2f * MathF.Atan2(q.Z, q.W);
+        }
+
+        return transform.EulerAngles.Z * DegreesToRadians;
+    }
+
+    /// <summary>Sets the turn about z, keeping any tilt about x and y.</summary>
+    public static void SetZAngle(Transform transform, float radians)
+    {
+        var q = transform.Rotation;
+        if (q.X == 0f && q.Y == 0f)
+        {
+            transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians);
+            return;
+        }
+
+        var euler = transform.EulerAngles;
+        transform.EulerAngles = new Vector3(euler.X, euler.Y, radians * RadiansToDegrees);
+    }
 
     public static AVector2 PlanarPosition(Transform transform)
     {

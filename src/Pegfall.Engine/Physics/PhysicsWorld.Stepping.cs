@@ -265,8 +265,7 @@ public sealed partial class PhysicsWorld
             transform.Position = new Vector3(position.X, position.Y, transform.Position.Z);
             if (!rigidbody.FreezeRotation && angle != rigidbody.PulledAngle)
             {
-                var euler = transform.EulerAngles;
-                transform.EulerAngles = new Vector3(euler.X, euler.Y, angle * AetherMath.RadiansToDegrees);
+                AetherMath.SetZAngle(transform, angle);
             }
 
             rigidbody.PulledPosition = position;
