@@ -11,10 +11,10 @@ namespace Pegfall.Game.Play.Digis;
 public sealed class DigiController : DigiControllerBase
 {
     /// <summary>Glyph height relative to the ball's diameter.</summary>
-    public const float GlyphHeight = 0.46f;
+    public const float GlyphHeight = 0.56f;
 
     /// <summary>Widest row relative to the ball's diameter; longer numbers are drawn smaller.</summary>
-    public const float MaxRowWidth = 0.9f;
+    public const float MaxRowWidth = 0.86f;
 
     private readonly List<DigiVisual> _activeDigiVisuals = new();
     private int[] _indices = new int[16];
@@ -74,7 +74,7 @@ public sealed class DigiController : DigiControllerBase
         TotalSize = DigiGlyphLayout.Place(indices, table, _centres);
         for (var i = 0; i < count; i++)
         {
-            _activeDigiVisuals[i].Transform.LocalPosition = new Vector3(_centres[i], 0f, 0f);
+            _activeDigiVisuals[i].Transform.LocalPosition = new Vector3(_centres[i], table[_indices[i]].OffsetY, 0f);
         }
 
         var scale = TotalSize > 0f ? MathF.Min(GlyphHeight, MaxRowWidth / TotalSize) : GlyphHeight;

@@ -87,22 +87,23 @@ public sealed class DigiGlyphTable
             templates[digit] = new DigiGlyphTemplate(digit, (char)('0' + digit), 0.59f);
         }
 
-        templates[MinusIndex] = new DigiGlyphTemplate(MinusIndex, '-', 0.37f);
+        templates[MinusIndex] = new DigiGlyphTemplate(MinusIndex, '-', 0.37f, -0.084f);
         templates[11] = new DigiGlyphTemplate(11, '$', 0.59f);
 
         // The meshes are the real signs; the font draws the euro from its Unicode code point.
         templates[12] = new DigiGlyphTemplate(12, '\u20AC', 0.59f);
         templates[13] = new DigiGlyphTemplate(13, '\u00A3', 0.59f);
         templates[14] = new DigiGlyphTemplate(14, '\u00A5', 0.59f);
-        templates[15] = new DigiGlyphTemplate(15, '.', 0.325f);
-        (char Glyph, float Width)[] letters =
+        templates[15] = new DigiGlyphTemplate(15, '.', 0.325f, -0.288f);
+        (char Glyph, float Width, float OffsetY)[] letters =
         [
-            ('k', 0.604f), ('M', 0.853f), ('B', 0.681f), ('t', 0.421f), ('q', 0.644f), ('Q', 0.77f), ('s', 0.495f), ('S', 0.624f),
-            ('o', 0.626f), ('n', 0.641f), ('d', 0.644f), ('u', 0.637f), ('D', 0.714f), ('T', 0.625f),
+            ('k', 0.604f, 0.029f), ('M', 0.853f, 0f), ('B', 0.681f, 0f), ('t', 0.421f, -0.022f), ('q', 0.644f, -0.191f),
+            ('Q', 0.77f, -0.093f), ('s', 0.495f, -0.09f), ('S', 0.624f, 0f), ('o', 0.626f, -0.09f), ('n', 0.641f, -0.083f),
+            ('d', 0.644f, 0.022f), ('u', 0.637f, -0.097f), ('D', 0.714f, 0f), ('T', 0.625f, 0f),
         ];
         for (var i = 0; i < letters.Length; i++)
         {
-            templates[16 + i] = new DigiGlyphTemplate(16 + i, letters[i].Glyph, letters[i].Width);
+            templates[16 + i] = new DigiGlyphTemplate(16 + i, letters[i].Glyph, letters[i].Width, letters[i].OffsetY);
         }
 
         return templates;

@@ -1,16 +1,18 @@
 namespace Pegfall.Game.Play.Digis;
 
 /// <summary>
-/// One digit mesh of a digi: the character the renderer draws and the width the row gives it,
-/// in units of the glyph height (the advance of the game font's bold face).
+/// One digit mesh of a digi: the character the renderer draws, the width the row gives it and how far its
+/// inked box sits above or below the digits' middle, in units of the glyph height (measured from the bold face
+/// of the game font, whose glyphs are drawn centred on their ink).
 /// </summary>
 public sealed class DigiGlyphTemplate
 {
-    public DigiGlyphTemplate(int index, char glyph, float width)
+    public DigiGlyphTemplate(int index, char glyph, float width, float offsetY = 0f)
     {
         Index = index;
         Glyph = glyph;
         Width = width;
+        OffsetY = offsetY;
     }
 
     /// <summary>Position of the template in the table; what <see cref="DigiVisual.VisualIndex"/> holds.</summary>
@@ -19,4 +21,7 @@ public sealed class DigiGlyphTemplate
     public char Glyph { get; }
 
     public float Width { get; }
+
+    /// <summary>Height of the ink's middle over the digits' middle: the point sits low, a "q" hangs down.</summary>
+    public float OffsetY { get; }
 }

@@ -6,10 +6,10 @@ namespace Pegfall.Game.Play.Digis;
 public sealed class DigiSimpleController : DigiControllerBase
 {
     /// <summary>Letter height relative to the ball's diameter.</summary>
-    public const float LetterHeight = 0.46f;
+    public const float LetterHeight = 0.5f;
 
     /// <summary>Widest label relative to the ball's diameter.</summary>
-    public const float MaxLabelWidth = 0.9f;
+    public const float MaxLabelWidth = 0.95f;
 
     // Average advance of a label character over its height in the game font.
     private const float CharacterWidth = 0.6f;

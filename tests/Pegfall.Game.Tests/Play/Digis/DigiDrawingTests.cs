@@ -27,7 +27,8 @@ public class DigiDrawingTests
     public void GlyphsAreLaidOutCentredWithTheirOwnWidths()
     {
         var field = new DigiTestField();
-        var digi = (DigiController)field.Spawn(-15);
+        var digi = (DigiController)field.Spawn(1500);
+        Assert.Equal("$1.5k", DigiTestField.GlyphRow(digi));
         var table = digi.digiVisualPrefabs;
 
         var shown = digi.ActiveDigiVisuals.Take(digi.ShownGlyphCount).ToArray();
@@ -38,11 +39,13 @@ public class DigiDrawingTests
         for (var i = 0; i < shown.Length; i++)
         {
             Assert.Equal(x + (widths[i] / 2f), shown[i].Transform.LocalPosition.X, 5);
+            Assert.Equal(table[shown[i].VisualIndex].OffsetY, shown[i].Transform.LocalPosition.Y, 5);
             Assert.True(shown[i].GameObject.ActiveSelf);
             x += widths[i];
         }
 
-        // The row fits the ball: no wider than 0.9 of its diameter.
+        // The point sits on the baseline, below the middle of the digits; the row fits the ball.
+        Assert.True(shown[2].Transform.LocalPosition.Y < shown[1].Transform.LocalPosition.Y - 0.2f);
         Assert.True(digi.TotalSize * digi.visualParent.LocalScale.X <= DigiController.MaxRowWidth + 1e-5f);
     }
 
