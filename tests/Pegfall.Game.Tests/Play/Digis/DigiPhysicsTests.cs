@@ -59,6 +59,25 @@ public class DigiPhysicsTests
     }
 
     [Fact]
+    public void DigiFallingThroughAPlinkoSlotTakesItsFactor()
+    {
+        var field = PhysicsField();
+        var slotObject = field.Scene.CreateObject("Plinko");
+        slotObject.Layer = TagsAndLayers.PlinkoLayerIndex;
+        slotObject.Transform.Position = new Vector3(0f, -1f, 0f);
+        slotObject.AddComponent<PlinkoSlot>().Multiplier = 3f;
+        var trigger = slotObject.AddComponent<BoxCollider>();
+        trigger.Size = new Vector2(4f, 0.5f);
+        trigger.IsTrigger = true;
+        var digi = field.Spawn(7, new Vector3(0f, 1f, 0f));
+
+        field.StepSeconds(0.6);
+
+        Assert.Equal(3f, digi.PlinkoMultiplier);
+        Assert.True(digi.Transform.Position.Y < -1.5f, "the digi passed through the slot");
+    }
+
+    [Fact]
     public void LaunchPushesAlongTheDirectionUnlessAtTheDefaultSpeed()
     {
         var field = PhysicsField(gravity: false);
@@ -94,6 +113,11 @@ public class DigiPhysicsTests
         Assert.Equal(TagsAndLayers.DigiControllerLayerIndex, digi.GameObject.Layer);
         Assert.NotNull(digi.GetComponent<SphereCollider>());
         Assert.Equal(MeshKind.Sphere, digi.ballRenderer!.Kind);
+    }
+
+    private sealed class PlinkoSlot : Component, IDigiPlinkoSlot
+    {
+        public float Multiplier { get; set; } = 1f;
     }
 
     private static DigiTestField PhysicsField(bool gravity = true)
