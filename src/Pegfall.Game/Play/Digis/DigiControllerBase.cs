@@ -186,21 +186,6 @@ public abstract partial class DigiControllerBase : Component, ICollisionHandler,
         return DigiNumberRules.ExtremeScale(number, configs.DigiMaxExtremeValue, configs.DigiMinExtremeScale, configs.DigiMaxExtremeScale);
     }
 
-    /// <summary>Moves the digi and everything under it to "NonCollidingDigi" (true) or back to "DigiController".</summary>
-    public void SwitchLayerForCollision(bool useNonCollidingLayer)
-    {
-        SetLayerRecursively(
-            GameObject,
-            useNonCollidingLayer ? TagsAndLayers.NonCollidingDigiLayerIndex : TagsAndLayers.DigiControllerLayerIndex);
-    }
-
-    public void IgnoreCollisionCompletelyForATime(float seconds)
-    {
-        CompletelyIgnoreCollision = true;
-        _completelyIgnoreCollisionTimer = seconds;
-        SwitchLayerForCollision(true);
-    }
-
     /// <summary>Asks the owner to remove this digi (a TNT blast, for one).</summary>
     public void ForceDestroySelf() => OnDigiDestroyed?.Invoke(this);
 
@@ -310,44 +295,11 @@ public abstract partial class DigiControllerBase : Component, ICollisionHandler,
         SwitchLayerForCollision(false);
     }
 
-    private static void SetLayerRecursively(GameObject gameObject, int layer)
-    {
-        gameObject.Layer = layer;
-        var children = gameObject.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            SetLayerRecursively(children[i].GameObject, layer);
-        }
-    }
-
     private DigiNumberText CreateNumberText()
     {
         var text = new DigiNumberText();
         text.Refresh(Configs, 0);
         return text;
-    }
-
-    private void UpdateCollisionTimers(float deltaTime)
-    {
-        if (!CollisionActive)
-        {
-            _inactiveCollisionDurationTimer += deltaTime;
-            if (_inactiveCollisionDurationTimer > MAX_INACTIVE_COLLISION_DURATION)
-            {
-                _inactiveCollisionDurationTimer = 0f;
-                CollisionActive = true;
-            }
-        }
-
-        if (CompletelyIgnoreCollision)
-        {
-            _completelyIgnoreCollisionTimer -= deltaTime;
-            if (_completelyIgnoreCollisionTimer <= 0f)
-            {
-                CompletelyIgnoreCollision = false;
-                SwitchLayerForCollision(false);
-            }
-        }
     }
 
     // A fresh list per digi in the text; a pooled digi empties its own instead.
