@@ -39,20 +39,9 @@ public static class BumperTemplate
         glow.Transform.LocalScale = new Vector3(BumperController.DefaultGlowScale);
         glow.SetActive(false);
 
-        var shapes = new[]
-        {
-            Disc(scene, root, "Ngon", 0.92f, 0.12f),
-            Disc(scene, root, "Sphere", 0.96f, 0.2f),
-            Square(scene, root),
-            Triangle(scene, root),
-        };
-
-        var label = scene.CreateObject("Label", root.Transform);
-        var text = label.AddComponent<WorldText>();
-        text.Size = BumperController.LabelSize;
-        text.Color = Color.White;
-        text.OutlineColor = new Color(0.05f, 0.05f, 0.12f, 0.85f);
-        text.SortOrder = 2;
+        var shapes = CreateShapes(scene, root);
+        var text = CreateLabel(scene, root);
+        var label = text.GameObject;
 
         var canvas = scene.CreateObject("Canvas", root.Transform);
         canvas.Transform.LocalPosition = new Vector3(0f, -0.72f, -0.3f);
@@ -74,6 +63,26 @@ public static class BumperTemplate
             new Material("BumperSpecialOuter", s_goldRim),
         ];
         return root;
+    }
+
+    /// <summary>The four shapes in <see cref="Core.Config.GameConfigs.BumperForms"/> order, each with its rim.</summary>
+    public static MeshRenderer[] CreateShapes(Scene scene, GameObject root) =>
+    [
+        Disc(scene, root, "Ngon", 0.92f, 0.12f),
+        Disc(scene, root, "Sphere", 0.96f, 0.2f),
+        Square(scene, root),
+        Triangle(scene, root),
+    ];
+
+    public static WorldText CreateLabel(Scene scene, GameObject root)
+    {
+        var label = scene.CreateObject("Label", root.Transform);
+        var text = label.AddComponent<WorldText>();
+        text.Size = BumperController.LabelSize;
+        text.Color = Color.White;
+        text.OutlineColor = new Color(0.05f, 0.05f, 0.12f, 0.85f);
+        text.SortOrder = 2;
+        return text;
     }
 
     // Cylinders stand along y; turned so their faces look at the player, y becomes the depth toward the camera.

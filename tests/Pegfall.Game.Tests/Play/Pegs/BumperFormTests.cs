@@ -80,4 +80,34 @@ public class BumperFormTests
         Assert.Null(bumper.RoundCollider!.AttachedRigidbody);
         Assert.False(bumper.RoundCollider.IsTrigger);
     }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(0, 0)]
+    [InlineData(9, 1)]
+    [InlineData(-1, 1)]
+    public void A_bonus_peg_shows_the_bonus_shape_or_a_sphere(int formType, int shown)
+    {
+        using var scene = new PegScene();
+        scene.Configs.CurrentBonusLevelBumperForm = formType;
+        var visual = scene.Scene.Instantiate(OperationDigiVisual.Create).GetComponent<OperationDigiVisual>()!;
+        visual.Configs = scene.Configs;
+
+        visual.Initialize("x", 3, PegScene.Multiplication);
+
+        Assert.Equal(shown, visual.BumperVisualIndex());
+        Assert.Single(visual.operationBumperVisualMeshRenderers, r => r.GameObject.ActiveSelf);
+        Assert.Equal("mul-inner", visual.VisualMeshRenderer!.Material!.Name);
+        Assert.Equal("x3", visual.visualText!.Text);
+        Assert.Same(visual.VisualMeshRenderer.Transform, visual.visualText.Transform.Parent);
+        Assert.Equal(formType is < 0 or > 3, scene.Logged(LogLevel.Warning, nameof(GameConfigs.CurrentBonusLevelBumperForm)));
+    }
+
+    [Theory]
+    [InlineData("x", 12, "x12")]
+    [InlineData("x", -4, "x-4")]
+    [InlineData("+", 5, "+5")]
+    [InlineData("", 7, "7")]
+    public void A_bonus_peg_label_is_its_operation_and_number(string operation, int number, string expected) =>
+        Assert.Equal(expected, OperationDigiVisual.Label(operation, number));
 }
