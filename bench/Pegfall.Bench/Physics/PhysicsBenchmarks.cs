@@ -14,9 +14,9 @@ namespace Pegfall.Bench.Physics;
 /// One 0.02 s physics step of balls (radius 0.4) raining among 10 static pegs between two walls, with a
 /// floor sensor that puts each ball back at the top, so the count stays constant.
 /// <list type="bullet">
-/// <item><c>Layer</c>: through <see cref="PhysicsWorld"/> (transform sync, substeps, trigger scan, contact dispatch).</item>
-/// <item><c>RawAether</c>: the same bodies straight on Aether with the same settings (continuous collision off,
-/// 6/2 iterations, the same substep rule), recycling through an Aether sensor.</item>
+/// <item><c>Layer</c>: through <see cref="PhysicsWorld"/> (transform sync, fast-ball sweep, trigger scan, contact dispatch).</item>
+/// <item><c>RawAether</c>: the same bodies straight on Aether with the same solver settings (continuous collision
+/// off, 6/2 iterations, one step), recycling through an Aether sensor; no guard against tunnelling.</item>
 /// <item><c>RawAetherDefaults</c>: Aether's defaults (continuous collision on, 8/3 iterations, one step) for reference.</item>
 /// </list>
 /// </summary>
@@ -151,20 +151,7 @@ public class PhysicsBenchmarks
         Settings.ContinuousPhysics = false;
         Settings.AllowSleep = true;
         var iterations = new SolverIterations { VelocityIterations = 6, PositionIterations = 2, TOIVelocityIterations = 6, TOIPositionIterations = 20, AutoClearForces = true };
-
-        // The layer's substep rule: no ball moves more than 0.2 per substep, six at most.
-        var fastest = 0f;
-        for (var i = 0; i < _rawBalls.Count; i++)
-        {
-            fastest = MathF.Max(fastest, _rawBalls[i].LinearVelocity.LengthSquared());
-        }
-
-        var substeps = Math.Clamp((int)MathF.Ceiling((MathF.Sqrt(fastest) * Step / 0.2f) - 1e-4f), 1, 6);
-        for (var i = 0; i < substeps; i++)
-        {
-            _raw.Step(Step / substeps, ref iterations);
-        }
-
+        _raw.Step(Step, ref iterations);
         Recycle();
     }
 

@@ -21,8 +21,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var fastest = PushChanges(seconds);
-        var substeps = SubstepsFor(fastest * seconds);
+        PushChanges(seconds);
+        var substeps = _substeps;
         var substepSeconds = seconds / substeps;
         var iterations = new SolverIterations
         {
@@ -59,8 +59,12 @@ public sealed partial class PhysicsWorld
             _stepping = false;
         }
 
-        LastSubsteps = substeps;
         FinishStepForces();
+        if (SweepFastBodies)
+        {
+            SweepFastBalls();
+        }
+
         PullPoses();
         if (_anyStayHandler)
         {
@@ -68,22 +72,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private int SubstepsFor(float travel)
+    /// <summary>Pushes what game code changed into Aether.</summary>
+    private void PushChanges(float seconds)
     {
-        if (_maxSubstepTravel <= 0f)
-        {
-            return _substeps;
-        }
-
-        // A hair of slack, so 0.8 / 0.2 does not round up to five.
-        var needed = (int)MathF.Ceiling((travel / _maxSubstepTravel) - 1e-4f);
-        return Math.Clamp(needed, 1, _substeps);
-    }
-
-    /// <summary>Pushes what game code changed into Aether; returns the speed of the fastest moving body.</summary>
-    private float PushChanges(float seconds)
-    {
-        var fastestSquared = 0f;
         var capSquared = _maxSpeed * _maxSpeed;
 
         // Backwards, so bodies of destroyed objects can be swap-removed on the way.
@@ -118,19 +109,18 @@ public sealed partial class PhysicsWorld
                 MoveToTarget(rigidbody, body, seconds);
             }
 
-            if (body.BodyType == AetherBodyType.Static || !body.Awake)
+            // Where the step starts from, for the sweep afterwards.
+            rigidbody.StepStart = body.Position;
+            if (body.BodyType != AetherBodyType.Dynamic || !body.Awake)
             {
                 continue;
             }
 
             var speedSquared = body.LinearVelocity.LengthSquared();
-            if (speedSquared > capSquared && body.BodyType == AetherBodyType.Dynamic)
+            if (speedSquared > capSquared)
             {
                 body.LinearVelocity *= _maxSpeed / MathF.Sqrt(speedSquared);
-                speedSquared = capSquared;
             }
-
-            fastestSquared = MathF.Max(fastestSquared, speedSquared);
         }
 
         var anyStay = false;
@@ -175,7 +165,6 @@ public sealed partial class PhysicsWorld
         }
 
         _anyStayHandler = anyStay;
-        return MathF.Sqrt(fastestSquared);
     }
 
     private void MoveToTarget(Rigidbody rigidbody, Body body, float seconds)

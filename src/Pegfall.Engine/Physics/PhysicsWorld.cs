@@ -9,9 +9,12 @@ namespace Pegfall.Engine.Physics;
 /// The scene's 2D physics on Aether.Physics2D: keeps bodies and transforms in step, owns the layer
 /// collision matrix, answers queries and hands out contacts after each step.
 /// <para>
-/// Continuous collision is off: Aether's time-of-impact pass allocates on every hit and costs more than
-/// the whole solver. Fast balls are kept from skipping through thin pegs and walls by substeps instead:
-/// each step is cut so that no body travels more than <see cref="MaxSubstepTravel"/> per substep.
+/// Aether's continuous collision is off: its time-of-impact pass allocates on every pair near a static
+/// shape on every step, and costs more than the solver. Substeps would keep fast balls out of thin pegs
+/// and walls too, but each one costs nearly a whole step. Instead, after the step, every dynamic ball
+/// that moved further than <see cref="SweepThreshold"/> has its path swept against the static and
+/// kinematic shapes it collides with; one that went into or through a shape is put back where it first
+/// touched, and the solver bounces it on the next step.
 /// </para>
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsStep
@@ -27,9 +30,9 @@ public sealed partial class PhysicsWorld : IPhysicsStep
     private readonly List<Rigidbody> _movedKinematics = new();
     private readonly List<Collider> _scratchColliders = new();
     private Vector2 _gravity = new(0f, -9.81f);
-    private int _substeps = 6;
-    private float _maxSubstepTravel = 0.2f;
-    private float _maxSpeed = 60f;
+    private int _substeps = 1;
+    private float _sweepThreshold = 0.25f;
+    private float _maxSpeed = 80f;
     private int _velocityIterations = 6;
     private int _positionIterations = 2;
 
@@ -45,6 +48,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
         _raycastCallback = RaycastCallback;
         _explosionCallback = ExplosionCallback;
         _triggerCallback = TriggerCallback;
+        _sweepCallback = SweepCallback;
     }
 
     public Scene Scene { get; }
@@ -66,7 +70,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
         }
     }
 
-    /// <summary>Most substeps per fixed step; the world takes as few as the fastest body needs.</summary>
+    /// <summary>Aether steps per fixed step. One is enough with the sweep; more make stacks stiffer, at nearly a step each.</summary>
     public int Substeps
     {
         get => _substeps;
@@ -74,18 +78,22 @@ public sealed partial class PhysicsWorld : IPhysicsStep
     }
 
     /// <summary>
-    /// Longest move of any body in one substep. Below a ball's radius plus half the thinnest wall, a
-    /// ball cannot come out on the far side of it.
+    /// A ball that moved further than this in one step has its path checked for shapes it went into.
+    /// Shorter moves can sink a ball this deep at most, which the solver pushes back out, so it must stay
+    /// below a ball's radius plus half the thinnest wall (0.35 + 0.05 in the game).
     /// </summary>
-    public float MaxSubstepTravel
+    public float SweepThreshold
     {
-        get => _maxSubstepTravel;
-        set => _maxSubstepTravel = float.IsFinite(value) && value > 0f ? value : 0f;
+        get => _sweepThreshold;
+        set => _sweepThreshold = float.IsFinite(value) && value > 0f ? value : _sweepThreshold;
     }
 
+    /// <summary>Turns the sweep of fast balls off (for comparison; thin shapes can then be passed through).</summary>
+    public bool SweepFastBodies { get; set; } = true;
+
     /// <summary>
-    /// Dynamic bodies are slowed to this speed before a step, so the substeps always suffice: at the
-    /// defaults 60 units/s over a 0.02 s step is 1.2 units, six substeps of 0.2.
+    /// Dynamic bodies are slowed to this speed before a step. Aether itself stops any body at 2 units per
+    /// step (100 units/s at 0.02 s), without telling; the cap keeps below that.
     /// </summary>
     public float MaxSpeed
     {
@@ -111,9 +119,6 @@ public sealed partial class PhysicsWorld : IPhysicsStep
 
     /// <summary>Resting bodies stop being simulated until something touches them.</summary>
     public bool AllowSleep { get; set; } = true;
-
-    /// <summary>Substeps the last step took.</summary>
-    public int LastSubsteps { get; private set; }
 
     internal World AetherWorld => _world;
 

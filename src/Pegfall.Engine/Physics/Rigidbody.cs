@@ -176,6 +176,8 @@ public sealed class Rigidbody : Component
 
     internal AVector2 PulledPosition { get; set; }
 
+    internal AVector2 StepStart { get; set; }
+
     internal float PulledAngle { get; set; }
 
     /// <summary>Force of this step (Force and Acceleration modes), applied on every substep.</summary>
