@@ -1,5 +1,5 @@
-using Pegfall.Engine.Logging;
 using System.Numerics;
+using Pegfall.Engine.Logging;
 using Pegfall.Game.Core;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;

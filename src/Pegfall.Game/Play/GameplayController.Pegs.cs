@@ -12,7 +12,6 @@ public partial class GameplayController
     public const int NoHighestLevel = -1;
 
     private readonly List<(MathOperationType Operation, int Level)> _mergeCheckList = new(32);
-    private readonly List<Grinder> _grinderScratch = new();
 
     public int HighestAdditionLevel { get; private set; }
 
@@ -157,22 +156,41 @@ public partial class GameplayController
     {
     }
 
-    private int GetSlotsHighestLevel(MathOperationType operation) => NoHighestLevel;
+    private int GetSlotsHighestLevel(MathOperationType operation) =>
+        CurrentSlotManager?.GetHighestItemLevelForOperation(operation) ?? NoHighestLevel;
 
-    private int GetSlotsLowestLevel(MathOperationType operation) => NoLowestLevel;
+    private int GetSlotsLowestLevel(MathOperationType operation) =>
+        CurrentSlotManager?.GetLowestItemLevelForOperation(operation) ?? NoLowestLevel;
 
-    private int GetSlotsEmptySlotCount() => 0;
+    private int GetSlotsEmptySlotCount() => CurrentSlotManager?.EmptySlotCount() ?? 0;
 
     private void AddSlotPegs(List<(MathOperationType Operation, int Level)> into)
     {
+        if (CurrentSlotManager is not { } slots)
+        {
+            return;
+        }
+
+        foreach (var bumper in slots.ActiveBumperControllers)
+        {
+            into.Add((bumper.Operation, bumper.Level));
+        }
     }
 
     private void SetGrinderBoostParticles(bool playing)
     {
-        _grinderScratch.Clear();
-        Scene.FindAll(_grinderScratch);
-        foreach (var grinder in _grinderScratch)
+        if (CurrentLevel is not { } level)
         {
+            return;
+        }
+
+        foreach (var grinder in level.grinders)
+        {
+            if (grinder is not { IsDestroyed: false })
+            {
+                continue;
+            }
+
             if (playing)
             {
                 grinder.PlayBoostParticle();
@@ -182,8 +200,6 @@ public partial class GameplayController
                 grinder.StopBoostParticle();
             }
         }
-
-        _grinderScratch.Clear();
     }
 
     // Wired to the gift boxes once they exist.

@@ -1,5 +1,5 @@
-using Pegfall.Engine.Logging;
 using System.Numerics;
+using Pegfall.Engine.Logging;
 using Pegfall.Engine.Physics;
 using Pegfall.Game.Core.Utilities;
 

@@ -1,5 +1,5 @@
-using Pegfall.Engine.Logging;
 using System.Numerics;
+using Pegfall.Engine.Logging;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.Tweening;
@@ -102,12 +102,23 @@ public partial class GameplayController
 
     private bool TryGetLevelCameraPlacement(out Vector3 placement)
     {
+        if (levelManager.CurrentLevelInstance is { IsDestroyed: false } level)
+        {
+            placement = new Vector3(0f, level.HeightCam, level.DistanceCam);
+            return true;
+        }
+
         placement = default;
         return false;
     }
 
     private Transform? FindStageCameraTransform()
     {
+        if (gameCamera is { IsDestroyed: false } controller)
+        {
+            return controller.Transform;
+        }
+
         if (_stageCamera is not { IsDestroyed: false })
         {
             _stageCamera = null;

@@ -1,8 +1,14 @@
-using Pegfall.Engine.Logging;
 using Pegfall.Engine.Input;
+using Pegfall.Engine.Logging;
+using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
+using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Play.Cameras;
+using Pegfall.Game.Play.Digis;
+using Pegfall.Game.Play.Faucets;
+using Pegfall.Game.Play.Levels;
 
 namespace Pegfall.Game.Play;
 
@@ -10,6 +16,7 @@ namespace Pegfall.Game.Play;
 /// Drives one level at a time for the game manager: builds it, decides the start number of every dropped
 /// digi, pays what reaches the grinder, runs the boosts, watches the highest peg levels, keeps the board
 /// from locking up, moves the camera between the stages and keeps the level's gravity.
+/// The parts it drives are found or made when it starts, unless the scene hands them in first.
 /// Until the level-up button exists, N finishes the running level as a success once the balance covers
 /// the next-map price (a bonus level at once).
 /// </summary>
@@ -19,8 +26,18 @@ public partial class GameplayController : Component
 
     private GameConfigs? _fallbackConfigs;
     private bool _isInBonusLevel;
+    private Level? _subscribedLevel;
+    private SlotManager? _currentSlotManager;
+
+    public CameraController? gameCamera { get; set; }
 
     public LevelManager levelManager { get; set; } = new();
+
+    public DigiManager? digiManager { get; set; }
+
+    public DigiDestructionParticleSystemPool? digiDestructionParticleSystemPool { get; set; }
+
+    public SafePositionFinder? safePositionFinder { get; set; }
 
     public bool IsInitialized { get; private set; }
 
@@ -32,6 +49,12 @@ public partial class GameplayController : Component
 
     /// <summary>Price multiplier of the map as it was when the level was built (prices are read while building).</summary>
     public float SoftCurrencyMultiplierWhenPrepared { get; private set; }
+
+    /// <summary>The regular level being played, or null (none built, or a bonus level).</summary>
+    public Level? CurrentLevel => levelManager.CurrentLevelInstanceAsLevel is { IsDestroyed: false } level ? level : null;
+
+    /// <summary>The slots of the regular level being played, or null.</summary>
+    public SlotManager? CurrentSlotManager => _currentSlotManager is { IsDestroyed: false } slots ? slots : null;
 
     public event Action<bool>? OnGameplayFinished;
 
@@ -47,7 +70,16 @@ public partial class GameplayController : Component
 
         _moneyMultiplyBoostTimer = 0f;
         _mergeCheckList.Clear();
+        AttachLevelManager();
         levelManager.Initialize();
+        gameCamera ??= FindOrAddCameraController();
+        gameCamera?.Initialize();
+        digiDestructionParticleSystemPool ??= Scene.CreateObject("DigiDestructionParticleSystemPool").AddComponent<DigiDestructionParticleSystemPool>();
+        digiDestructionParticleSystemPool.Initialize();
+        digiManager ??= Scene.CreateObject("DigiManager").AddComponent<DigiManager>();
+        digiManager.Initialize(digiDestructionParticleSystemPool);
+        safePositionFinder ??= GameObject.AddComponent<SafePositionFinder>();
+        safePositionFinder.Initialize();
         EnsurePhysicsWorld();
         EndMoneyMultiplyBoost();
         IsInitialized = true;
@@ -58,18 +90,34 @@ public partial class GameplayController : Component
         SoftCurrencyMultiplierWhenPrepared = GameManager.Instance?.SoftCurrencyMultiplierForLevel ?? 0f;
         ReadUpgradeValues();
         _isInBonusLevel = isInBonusLevel;
+        AttachLevelManager();
         levelManager.CreateLevel(linearLevelIndex, isInBonusLevel, _rateOfFireValue);
         ApplyLevelPhysics();
         if (isInBonusLevel)
         {
             ChangeCurrentStage(GameplayStage.Bonus, true);
+            Scene.Log.Debug(LogCategory, $"bonus level {linearLevelIndex} prepared (id {levelManager.CurrentLevelUniqueID})");
+            return;
+        }
+
+        if (CurrentLevel is { } level)
+        {
+            PrepareDigis(level, symbolStartIndex);
+            _currentSlotManager = level.GameObject.GetComponentInChildren<SlotManager>(includeInactive: true);
+            if (_currentSlotManager is { } slots)
+            {
+                safePositionFinder?.UpdateSafeZone(new(slots.safeZoneCenter.X, slots.safeZoneCenter.Y), new(slots.safeZoneSize.X, slots.safeZoneSize.Y));
+            }
+
+            SubscribeLevel(level);
         }
         else
         {
-            ChangeCurrentStage(GameplayStage.Digi, true);
+            Scene.Log.Error(LogCategory, $"map {linearLevelIndex} has no level to play");
         }
 
-        Scene.Log.Debug(LogCategory, $"level {linearLevelIndex} prepared (bonus {isInBonusLevel}, symbol index {symbolStartIndex})");
+        ChangeCurrentStage(GameplayStage.Digi, true);
+        Scene.Log.Debug(LogCategory, $"level {linearLevelIndex} prepared (id {levelManager.CurrentLevelUniqueID}, symbol index {symbolStartIndex})");
     }
 
     public void StartGameplay() => IsActive = true;
@@ -87,7 +135,15 @@ public partial class GameplayController : Component
         EndStartCountBoost();
         HighestAdditionLevel = 0;
         HighestMultiplicationLevel = 0;
+        UnsubscribeLevel();
+        _currentSlotManager = null;
+        if (levelManager.CurrentLevelInstance is { IsDestroyed: false } instance)
+        {
+            instance.Unload();
+        }
+
         levelManager.UnloadLevel();
+        UnloadDigis();
         _isInBonusLevel = false;
         ChangeCurrentStage(GameplayStage.None, true);
     }
@@ -115,6 +171,7 @@ public partial class GameplayController : Component
     protected override void OnDestroy()
     {
         KillStageTransition();
+        UnsubscribeLevel();
         OnGameplayFinished = null;
         OnHighestLevelChanged = null;
         OnGiftBoxReward = null;
@@ -142,4 +199,97 @@ public partial class GameplayController : Component
         _numberLevelValue = configs.NumberLevelUpgradeMultipliers is { Count: > 0 } numbers ? numbers[0] : 1;
         _rateOfFireValue = configs.RateOfFireUpgradeMultipliers is { Count: > 0 } rates ? rates[0] : 1f;
     }
+
+    // Levels are built under the manager's object, so it needs one in this scene.
+    private void AttachLevelManager()
+    {
+        if (levelManager.GameObject is null)
+        {
+            Scene.CreateObject("LevelManager").AddComponent(levelManager);
+        }
+    }
+
+    private CameraController? FindOrAddCameraController()
+    {
+        if (CameraController.FindIn(Scene) is { } existing)
+        {
+            return existing;
+        }
+
+        Camera? fallback = null;
+        foreach (var gameObject in Scene.Objects)
+        {
+            if (!gameObject.IsDestroyed && gameObject.GetComponent<Camera>() is { } camera)
+            {
+                if (camera.IsMain)
+                {
+                    return gameObject.AddComponent<CameraController>();
+                }
+
+                fallback ??= camera;
+            }
+        }
+
+        if (fallback == null)
+        {
+            Scene.Log.Warning(LogCategory, "no camera in the scene; stage changes will not move the view");
+            return null;
+        }
+
+        return fallback.GameObject.AddComponent<CameraController>();
+    }
+
+    private void SubscribeLevel(Level level)
+    {
+        UnsubscribeLevel();
+        _subscribedLevel = level;
+        level.Drop += Level_Drop;
+    }
+
+    private void UnsubscribeLevel()
+    {
+        if (_subscribedLevel != null)
+        {
+            _subscribedLevel.Drop -= Level_Drop;
+            _subscribedLevel = null;
+        }
+    }
+
+    private void PrepareDigis(Level level, int symbolStartIndex)
+    {
+        if (digiManager == null)
+        {
+            return;
+        }
+
+        var faucetTransforms = new List<Transform>(level.faucets.Count);
+        foreach (var faucet in level.faucets)
+        {
+            faucetTransforms.Add(faucet.Transform);
+        }
+
+        digiManager.Prepare(faucetTransforms, symbolStartIndex, level.SideFaucet);
+        digiManager.AddMoney -= DigiManager_AddMoney;
+        digiManager.AddMoney += DigiManager_AddMoney;
+    }
+
+    private void UnloadDigis()
+    {
+        if (digiManager is { IsDestroyed: false } digis)
+        {
+            digis.AddMoney -= DigiManager_AddMoney;
+            digis.UnloadLevel();
+        }
+    }
+
+    private void Level_Drop(FaucetBase faucet)
+    {
+        if (digiManager is { IsDestroyed: false } digis)
+        {
+            digis.SpawnDigiController(CalculateDigiStartNumber(), faucet);
+        }
+    }
+
+    private void DigiManager_AddMoney(float money, System.Numerics.Vector3 worldPosition, Grinder.Aligment aligment) =>
+        PayGrinderMoney(money, worldPosition, aligment);
 }

@@ -6,6 +6,7 @@ using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play;
+using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
 
 namespace Pegfall.Game.Tests.Play;
@@ -39,6 +40,10 @@ internal sealed class PlayFixture : IDisposable
         Host.Scene.Time.FixedDeltaTime = Frame;
         World = PhysicsWorld.Install(Host.Scene);
         Builder = new GameSceneBuilder { Asset = Configs, DisableRemoteConfig = true };
+
+        // Headless scenes have no content folder; the shipped level files are handed in instead.
+        Builder.Extensions.Add((_, manager) =>
+            manager.gameplayController!.levelManager.Catalog = LevelCatalog.Load(Path.Combine(RepositoryRoot(), "content", LevelCatalog.FolderName), Log));
         Builder.Register(Host.Scene);
         Host.Scene.LoadSceneNow(GameSceneBuilder.DefaultSceneName);
     }
@@ -97,13 +102,15 @@ internal sealed class PlayFixture : IDisposable
         Log.Dispose();
     }
 
-    private static string ShippedAssetPath()
+    private static string ShippedAssetPath() => Path.Combine(RepositoryRoot(), "content", GameConfigsAsset.FileName);
+
+    private static string RepositoryRoot()
     {
         for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory != null; directory = directory.Parent)
         {
             if (File.Exists(Path.Combine(directory.FullName, "Pegfall.slnx")))
             {
-                return Path.Combine(directory.FullName, "content", GameConfigsAsset.FileName);
+                return directory.FullName;
             }
         }
 
