@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
+using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Play.Faucets;
 
 namespace Pegfall.Game.Play.Levels;
@@ -14,6 +15,9 @@ public sealed class Level : LevelBase
     private bool _sideFaucet;
 
     public List<FaucetBase> faucets { get; } = new();
+
+    /// <summary>The level's slots; initialised when the materials are set.</summary>
+    public SlotManager? slotManager { get; set; }
 
     /// <summary>The slot objects in slot order (the slot manager holds their slot components).</summary>
     public List<Transform> slotPoints { get; } = new();
@@ -82,11 +86,19 @@ public sealed class Level : LevelBase
         {
             wall.Material = _levelWallMaterial;
         }
+
+        // The slots get the configuration's subtraction and division materials themselves, not the level's copies.
+        var config = Config;
+        slotManager?.Initialize(
+            LevelUniqueID,
+            _bumperAdditionMaterials,
+            _bumperMultiplicationMaterials,
+            ConfigSubstractionMaterials(config),
+            ConfigDivisionMaterials(config),
+            _bumperCollisionMaterials);
     }
 
-    protected override void OnUnload()
-    {
-    }
+    protected override void OnUnload() => slotManager?.UnloadLevel();
 
     protected override void OnDestroy()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pegfall.Engine.Physics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
+using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play.Faucets;
 
@@ -15,6 +16,9 @@ public static class LevelBuilder
 {
     /// <summary>How deep walls are drawn along the view axis; physics ignores it.</summary>
     public const float WallDepth = 1.2f;
+
+    /// <summary>Low, so digis (which do not roll) slide off every slope of the funnel instead of sticking to it.</summary>
+    public const float WallFriction = 0.1f;
 
     /// <summary>Radius of a slot's sensor: a little more than a peg, so presses near it still count.</summary>
     public const float SlotSensorRadius = 0.7f;
@@ -86,7 +90,9 @@ public static class LevelBuilder
             gameObject.Transform.LocalPosition = new Vector3(wall.Position, 0f);
             gameObject.Transform.LocalEulerAngles = new Vector3(0f, 0f, wall.Rotation);
             gameObject.Transform.LocalScale = new Vector3(wall.Size, WallDepth);
-            gameObject.AddComponent<BoxCollider>().Size = Vector2.One;
+            var collider = gameObject.AddComponent<BoxCollider>();
+            collider.Size = Vector2.One;
+            collider.Friction = WallFriction;
             var renderer = gameObject.AddComponent<MeshRenderer>();
             renderer.Kind = MeshKind.Box;
             renderer.Material = data.WallMaterial ?? MaterialLibrary.Missing;
@@ -128,6 +134,8 @@ public static class LevelBuilder
     private static void BuildSlots(Scene scene, Transform root, LevelTemplate template, Level level)
     {
         var container = scene.CreateObject("Slots", root).Transform;
+        var manager = container.GameObject.AddComponent<SlotManager>();
+        var controllers = new SlotController[template.Slots.Count];
         for (var i = 0; i < template.Slots.Count; i++)
         {
             var data = template.Slots[i];
@@ -137,8 +145,14 @@ public static class LevelBuilder
             var sensor = gameObject.AddComponent<SphereCollider>();
             sensor.Radius = SlotSensorRadius;
             sensor.IsTrigger = true;
+            controllers[i] = gameObject.AddComponent<SlotController>();
             level.slotPoints.Add(gameObject.Transform);
         }
+
+        manager.slotControllers = controllers;
+        manager.safeZoneCenter = new Vector3(template.SafeZone.Center, 0f);
+        manager.safeZoneSize = new Vector3(template.SafeZone.Size, 0f);
+        level.slotManager = manager;
     }
 
     private static void BuildGrinders(Scene scene, Transform root, LevelTemplate template, Level level)
