@@ -13,7 +13,7 @@ internal sealed class SlotPresentation
 {
     public const string RewardedLabel = "AD";
 
-    private static readonly Color SocketColor = new(1f, 1f, 1f, 0.28f);
+    private static readonly Color SocketColor = new(1f, 1f, 1f, 0.35f);
     private static readonly Color MoneyPlateColor = new(1f, 0.8f, 0.25f);
     private static readonly Color MoneyPlateShade = new(0.93f, 0.52f, 0.08f);
     private static readonly Color CoinColor = new(1f, 0.93f, 0.45f);
@@ -35,13 +35,13 @@ internal sealed class SlotPresentation
         MoneyContainer = scene.CreateObject("MoneyContainer", BuyContainer.Transform);
         AddPlate(MoneyContainer, MoneyPlateColor, MoneyPlateShade);
         var coin = scene.CreateObject("Coin", MoneyContainer.Transform);
-        coin.Transform.LocalPosition = new Vector3(-0.62f, 0f, -0.08f);
-        AddDisc(coin, "SlotCoin", CoinColor, CoinShade, 0.42f, fade: true);
-        PriceText = AddLabel(MoneyContainer, new Vector3(0.18f, 0f, -0.12f));
+        coin.Transform.LocalPosition = new Vector3(-0.72f, 0f, -0.1f);
+        AddDisc(coin, "SlotCoin", CoinColor, CoinShade, 0.58f, fade: true);
+        PriceText = AddLabel(MoneyContainer, new Vector3(0.22f, 0f, -0.16f));
 
         RewardedContainer = scene.CreateObject("RewardedContainer", BuyContainer.Transform);
         AddPlate(RewardedContainer, RewardedPlateColor, RewardedPlateShade);
-        AddLabel(RewardedContainer, new Vector3(0f, 0f, -0.12f)).Text = RewardedLabel;
+        AddLabel(RewardedContainer, new Vector3(0f, 0f, -0.16f)).Text = RewardedLabel;
 
         EmptySlotVisual.SetActive(false);
         BuyContainer.SetActive(false);
@@ -97,7 +97,7 @@ internal sealed class SlotPresentation
         // A capsule on its side, flattened toward the camera: a pill-shaped plate.
         var plate = parent.Scene.CreateObject("Plate", parent.Transform);
         plate.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        plate.Transform.LocalScale = new Vector3(0.78f, 0.82f, 0.12f);
+        plate.Transform.LocalScale = new Vector3(0.95f, 1.12f, 0.14f);
         var material = new Material("SlotPlate", color) { SecondaryColor = shade };
         var renderer = plate.AddComponent<MeshRenderer>();
         renderer.Kind = MeshKind.Capsule;
@@ -125,7 +125,7 @@ internal sealed class SlotPresentation
         var label = parent.Scene.CreateObject("Label", parent.Transform);
         label.Transform.LocalPosition = localPosition;
         var text = label.AddComponent<WorldText>();
-        text.Size = 0.42f;
+        text.Size = 0.72f;
         text.Color = Color.White;
         text.OutlineColor = LabelOutline;
         text.SortOrder = 2;
