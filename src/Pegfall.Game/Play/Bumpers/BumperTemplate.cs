@@ -44,8 +44,11 @@ public static class BumperTemplate
         var label = text.GameObject;
 
         var canvas = scene.CreateObject("Canvas", root.Transform);
-        canvas.Transform.LocalPosition = new Vector3(0f, -0.72f, -0.3f);
+        var barOffset = new Vector3(0f, -0.72f, -0.3f);
+        canvas.Transform.LocalPosition = barOffset;
         var bar = WorldFillBar.Create(canvas, "LifetimeBar", Vector3.Zero, 0.9f, 0.12f);
+        bar.Anchor = root.Transform;
+        bar.AnchorOffset = barOffset;
         canvas.SetActive(false);
 
         var controller = root.AddComponent<BumperController>();

@@ -17,6 +17,12 @@ public sealed class WorldFillBar : Component
 
     public float Width { get; private set; } = 1f;
 
+    /// <summary>What the bar hangs under; it keeps its offset from it in world axes, so it neither turns nor circles with a spin.</summary>
+    public Transform? Anchor { get; set; }
+
+    /// <summary>World offset from <see cref="Anchor"/>, in units of the anchor's scale.</summary>
+    public Vector3 AnchorOffset { get; set; }
+
     public MeshRenderer? Background { get; private set; }
 
     public MeshRenderer? Fill { get; private set; }
@@ -59,10 +65,11 @@ public sealed class WorldFillBar : Component
 
     protected override void LateUpdate()
     {
-        // Upright and unscaled by the hit bump, whatever the peg does.
-        if (Transform.Parent != null)
+        // Upright, whatever the peg does.
+        Transform.Rotation = Quaternion.Identity;
+        if (Anchor != null && !Anchor.GameObject.IsDestroyed)
         {
-            Transform.Rotation = Quaternion.Identity;
+            Transform.Position = Anchor.Position + (AnchorOffset * Anchor.LossyScale.Y);
         }
     }
 

@@ -2,8 +2,6 @@ namespace Pegfall.Game.Play.Faucets;
 
 public abstract partial class FaucetBase
 {
-    private const string LogCategory = "Faucet";
-
     public enum MovementType
     {
         None = 0,

@@ -18,6 +18,8 @@ public abstract partial class FaucetBase : Component
     public const int OverlapBufferSize = 5;
     public const int ConditionCheckCapacity = 8;
 
+    private const string LogCategory = "Faucet";
+
     private static readonly GameConfigs s_defaultConfigs = new();
 
     private Vector3 _initialPosition;

@@ -13,8 +13,6 @@ namespace Pegfall.Game.Play;
 /// </summary>
 public partial class Grinder : Component
 {
-    private const string LogCategory = "Grinder";
-
     private static readonly GameConfigs s_defaultConfigs = new();
 
     /// <summary>The stack bundles fall onto; absent on grinders without one.</summary>

@@ -71,4 +71,23 @@ public class BumperSpinTests
         var z = bumper.Transform.LocalEulerAngles.Z;
         return z > 180f ? z - 360f : z;
     }
+
+    [Fact]
+    public void The_lifetime_bar_of_a_spinning_special_peg_stays_upright_under_it()
+    {
+        using var scene = new PegScene(frameSeconds: 0.01f);
+        var bumper = scene.Bumper(MathOperationType.Addition, 0);
+        bumper.Transform.Position = new Vector3(2f, 3f, 0f);
+        bumper.SetAsSpecialBumper();
+        bumper.SetDestructDuration(10f);
+        bumper.InitOrUpdateRotateTweener(BumperRotationType.Clockwise, 90f);
+
+        scene.Step(100);
+
+        var bar = bumper.FillBarImage!.Transform;
+        Assert.True(MathF.Abs(SignedZ(bumper)) > 30f, "the peg turned");
+        Assert.Equal(Quaternion.Identity, bar.Rotation);
+        Assert.Equal(2f, bar.Position.X, 3);
+        Assert.True(bar.Position.Y < 3f);
+    }
 }

@@ -33,8 +33,8 @@ public class FaucetCrowdingTests
         faucet.RequestDropNumber();
         Assert.Equal(0, drops);
 
-        first.MovePosition(new Vector3(0f, 2f, 0f));
-        scene.Step(2);
+        first.Transform.Position = new Vector3(6f, 9f, 0f);
+        scene.Step();
         faucet.RequestDropNumber();
 
         Assert.Equal(1, drops);
