@@ -103,7 +103,7 @@ public partial class GameplayController : Component
         if (CurrentLevel is { } level)
         {
             PrepareDigis(level, symbolStartIndex);
-            _currentSlotManager = level.GameObject.GetComponentInChildren<SlotManager>(includeInactive: true);
+            _currentSlotManager = level.slotManager;
             if (_currentSlotManager is { } slots)
             {
                 safePositionFinder?.UpdateSafeZone(new(slots.safeZoneCenter.X, slots.safeZoneCenter.Y), new(slots.safeZoneSize.X, slots.safeZoneSize.Y));
