@@ -42,7 +42,8 @@ public sealed class HeadlessHost
     /// <summary>Steps whole frames until at least the given seconds of frame time have passed.</summary>
     public void StepSeconds(double seconds)
     {
-        var frames = (int)Math.Ceiling((seconds / FrameSeconds) - 1e-9);
+        // Frame lengths like 0.01f are not exact in float; a whole-frame ratio must not round up.
+        var frames = (int)Math.Ceiling((seconds / FrameSeconds) - 1e-4);
         Step(Math.Max(frames, 0));
     }
 }
