@@ -1,4 +1,3 @@
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -7,18 +6,14 @@ namespace Pegfall.Engine.Physics;
 
 // The guard against tunnelling, in place of Aether's continuous collision: only balls that moved far
 // in this step are looked at, and only against what does not move by itself (static and kinematic
-// shapes), as Aether's own pass does for bodies that are not bullets.
+// shapes), as Aether's own pass does for bodies that are not bullets. The shapes to look at are the
+// ball's contact pairs: Aether grows a moved body's broad-phase box over the whole of its move and
+// pairs it with everything that box touches, so the pairs after the step cover the path, already
+// filtered by the layer matrix (triggers are never paired).
 public sealed partial class PhysicsWorld
 {
     /// <summary>How far a swept ball is left inside what it hit, so the solver sees the contact next step.</summary>
     private const float SweepSink = 0.01f;
-
-    private readonly QueryReportFixtureDelegate _sweepCallback;
-    private Collider? _sweepCollider;
-    private AVector2 _sweepFrom;
-    private AVector2 _sweepMove;
-    private float _sweepRadius;
-    private float _sweepFirstHit;
 
     private void SweepFastBalls()
     {
@@ -40,13 +35,23 @@ public sealed partial class PhysicsWorld
             }
 
             var first = 1f;
-            var owned = rigidbody.Colliders;
-            for (var c = 0; c < owned.Count; c++)
+            for (var edge = body.ContactList; edge != null; edge = edge.Next)
             {
-                if (owned[c] is SphereCollider { IsTrigger: false, Fixture: not null } ball)
+                var other = edge.Other;
+                if (other.BodyType == AetherBodyType.Dynamic)
                 {
-                    first = MathF.Min(first, FirstHit(ball, body, start, move));
+                    continue;
                 }
+
+                var contact = edge.Contact;
+                var mine = contact.FixtureA.Body == body ? contact.FixtureA : contact.FixtureB;
+                var theirs = contact.FixtureA.Body == body ? contact.FixtureB : contact.FixtureA;
+                if (mine.IsSensor || theirs.IsSensor || ColliderOf(mine) is not SphereCollider ball || ColliderOf(theirs) is not { } shape)
+                {
+                    continue;
+                }
+
+                first = MathF.Min(first, FirstHit(ball, body, start, move, shape, other));
             }
 
             if (first < 1f)
@@ -59,57 +64,23 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Fraction of the move at which the ball first reaches a shape it was clear of at the start; 1 for none.</summary>
-    private float FirstHit(SphereCollider ball, Body body, AVector2 start, AVector2 move)
+    /// <summary>Fraction of the move at which the ball first reaches the shape, when it was clear of it at the start; 1 for never.</summary>
+    private static float FirstHit(SphereCollider ball, Body body, AVector2 start, AVector2 move, Collider shape, Body shapeBody)
     {
         // The ball's centre at the start: its offset in the body, turned as the body is now.
-        var center = body.GetWorldPoint(ball.Geometry.Center) - body.Position + start;
+        var from = body.GetWorldPoint(ball.Geometry.Center) - body.Position + start;
         var radius = ball.Geometry.ExtentX;
-        _sweepCollider = ball;
-        _sweepFrom = center;
-        _sweepMove = move;
-        _sweepRadius = radius;
-        _sweepFirstHit = 1f;
-        var end = center + move;
-        var reach = new AVector2(radius, radius);
-        var box = new AABB(
-            new AVector2(MathF.Min(center.X, end.X), MathF.Min(center.Y, end.Y)) - reach,
-            new AVector2(MathF.Max(center.X, end.X), MathF.Max(center.Y, end.Y)) + reach);
-        _world.QueryAABB(_sweepCallback, ref box);
-        _sweepCollider = null;
-        return _sweepFirstHit;
+        ShapeOverlap.WorldPose(shape, shapeBody, out var center, out var angle);
+        return shape is SphereCollider
+            ? RayCircle(from - center, move, shape.Geometry.ExtentX + radius - SweepSink)
+            : SweepBox(from - center, move, angle, shape.Geometry.ExtentX, shape.Geometry.ExtentY, radius);
     }
-
-    private bool SweepCallback(Fixture fixture)
-    {
-        var body = fixture.Body;
-        if (body.BodyType == AetherBodyType.Dynamic || fixture.IsSensor || ColliderOf(fixture) is not { } other)
-        {
-            return true;
-        }
-
-        var ball = _sweepCollider!;
-        if (other == ball || !GetLayerCollision(SafeLayer(ball), SafeLayer(other)))
-        {
-            return true;
-        }
-
-        ShapeOverlap.WorldPose(other, body, out var center, out var angle);
-        var hit = other is SphereCollider
-            ? SweepCircle(center, other.Geometry.ExtentX + _sweepRadius)
-            : SweepBox(center, angle, other.Geometry.ExtentX, other.Geometry.ExtentY, _sweepRadius);
-        _sweepFirstHit = MathF.Min(_sweepFirstHit, hit);
-        return true;
-    }
-
-    /// <summary>The moving centre against a circle grown by the ball's radius.</summary>
-    private float SweepCircle(AVector2 center, float reach) => RayCircle(_sweepFrom - center, _sweepMove, reach - SweepSink);
 
     /// <summary>The moving centre against a turned box grown by the ball's radius, with rounded corners.</summary>
-    private float SweepBox(AVector2 center, float angle, float halfX, float halfY, float radius)
+    private static float SweepBox(AVector2 offset, AVector2 worldMove, float angle, float halfX, float halfY, float radius)
     {
-        var from = AetherMath.Rotate(_sweepFrom - center, -angle);
-        var move = AetherMath.Rotate(_sweepMove, -angle);
+        var from = AetherMath.Rotate(offset, -angle);
+        var move = AetherMath.Rotate(worldMove, -angle);
         var reach = radius - SweepSink;
         var outerX = halfX + reach;
         var outerY = halfY + reach;

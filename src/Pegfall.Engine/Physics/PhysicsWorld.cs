@@ -48,7 +48,6 @@ public sealed partial class PhysicsWorld : IPhysicsStep
         _raycastCallback = RaycastCallback;
         _explosionCallback = ExplosionCallback;
         _triggerCallback = TriggerCallback;
-        _sweepCallback = SweepCallback;
     }
 
     public Scene Scene { get; }
