@@ -2,6 +2,7 @@ using System.Numerics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Board.Slots;
+using Pegfall.Game.Play.Bumpers;
 using Pegfall.Game.Play.Faucets;
 
 namespace Pegfall.Game.Play.Levels;
@@ -96,6 +97,7 @@ public sealed class Level : LevelBase
             ConfigSubstractionMaterials(config),
             ConfigDivisionMaterials(config),
             _bumperCollisionMaterials);
+        ApplySlotRotations();
     }
 
     protected override void OnUnload() => slotManager?.UnloadLevel();
@@ -111,4 +113,23 @@ public sealed class Level : LevelBase
     }
 
     private void OnFaucetDropped(FaucetBase faucet) => Drop?.Invoke(faucet);
+
+    // Slots start without spin when initialised; the level's own spin goes on afterwards (also onto restored pegs).
+    private void ApplySlotRotations()
+    {
+        var slots = LevelData!.LevelPrefab?.Slots;
+        if (slotManager == null || slots == null)
+        {
+            return;
+        }
+
+        var count = Math.Min(slots.Count, slotManager.slotControllers.Length);
+        for (var i = 0; i < count; i++)
+        {
+            if (slotManager.slotControllers[i] is { } slot)
+            {
+                slot.MyBumperRotationData = new BumperRotationData((BumperRotationType)(int)slots[i].BumperRotation, slots[i].BumperRotationSpeed);
+            }
+        }
+    }
 }

@@ -6,6 +6,7 @@ using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play;
+using Pegfall.Game.Play.Bumpers;
 using Pegfall.Game.Play.Faucets;
 using Pegfall.Game.Play.Levels;
 
@@ -129,6 +130,21 @@ public class LevelBuildTests
         Assert.Equal(2, game.Manager.CurrentLevelUniqueID);
         Assert.Single(game.Manager.Transform.Children);
         Assert.Equal(2, second.faucets.Count);
+    }
+
+    [Fact]
+    public void Every_slot_takes_the_spin_of_its_level_file()
+    {
+        using var game = new LevelTestScene();
+
+        var level = game.BuildMap(1);
+
+        var slots = level.slotManager!.slotControllers;
+        var data = level.LevelData!.LevelPrefab!.Slots;
+        Assert.Equal(
+            data.Select(d => ((int)d.BumperRotation, d.BumperRotationSpeed)),
+            slots.Select(s => ((int)s.MyBumperRotationData.BumperRotation, s.MyBumperRotationData.BumperRotationSpeed)));
+        Assert.Equal((BumperRotationType.CounterClockwise, 90f), (slots[0].MyBumperRotationData.BumperRotation, slots[0].MyBumperRotationData.BumperRotationSpeed));
     }
 
     [Fact]
