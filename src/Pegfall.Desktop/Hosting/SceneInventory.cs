@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Pegfall.Desktop.Rendering;
+using Pegfall.Engine.Logging;
+using Pegfall.Engine.Rendering;
+using Pegfall.Engine.Scenes;
+
+namespace Pegfall.Desktop.Hosting;
+
+/// <summary>
+/// Beside a screenshot, a list of the meshes and labels the frame held, each with the window pixel
+/// it projects to: what a reader of the picture (a person or a window test) can look for in it.
+/// </summary>
+public static class SceneInventory
+{
+    public const string Suffix = ".objects.tsv";
+
+    public static void Write(Scene scene, string screenshotPath, ILog log)
+    {
+        var camera = SceneRenderer.FindCamera(scene, new List<Camera>());
+        if (camera == null)
+        {
+            return;
+        }
+
+        var text = new StringBuilder("kind\tobject\tmaterial\tx\ty\ttext\n");
+        var renderers = new List<MeshRenderer>();
+        scene.FindAll(renderers);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.IsActiveAndEnabled)
+            {
+                Append(text, "mesh", renderer.GameObject.Name, renderer.Material?.Name ?? "", Project(camera, scene, renderer.Transform.Position), "");
+            }
+        }
+
+        var labels = new List<WorldText>();
+        scene.FindAll(labels);
+        foreach (var label in labels)
+        {
+            if (label.IsActiveAndEnabled && label.Text.Length > 0)
+            {
+                Append(text, "text", label.GameObject.Name, "", Project(camera, scene, label.Transform.Position), label.Text);
+            }
+        }
+
+        try
+        {
+            File.WriteAllText(screenshotPath + Suffix, text.ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning("Host", $"cannot write {screenshotPath + Suffix}: {e.Message}");
+        }
+    }
+
+    private static Vector3 Project(Camera camera, Scene scene, Vector3 world) => camera.WorldToScreenPoint(world, scene.ScreenSize);
+
+    private static void Append(StringBuilder text, string kind, string name, string material, Vector3 screen, string label)
+    {
+        static string Clean(string s) => s.Replace('\t', ' ').Replace('\n', ' ');
+        text.Append(CultureInfo.InvariantCulture, $"{kind}\t{Clean(name)}\t{Clean(material)}\t{screen.X:0}\t{screen.Y:0}\t{Clean(label)}\n");
+    }
+}

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Pegfall.Desktop.Hosting;
+using Pegfall.Desktop.Tests.Support;
+using Pegfall.Engine.Logging;
+using Pegfall.Engine.Storage;
+
+namespace Pegfall.Desktop.Tests.Window;
+
+/// <summary>Map 1 in the real window: pegs restored from the slot record and falling digis are on screen.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PlayFieldWindowTests : IDisposable
+{
+    private readonly VirtualDisplay _display;
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "pegfall-field-" + Guid.NewGuid().ToString("N"));
+
+    public PlayFieldWindowTests(VirtualDisplay display)
+    {
+        _display = display;
+    }
+
+    [WindowFact]
+    public void Pegs_from_the_slot_record_and_falling_digis_are_drawn_where_the_scene_has_them()
+    {
+        Directory.CreateDirectory(_dataDirectory);
+        using (var log = new Logger(console: false))
+        using (var store = new SqliteKeyValueStore(Path.Combine(_dataDirectory, "pegfall.db"), log))
+        {
+            // An addition peg of level 3 in slot 0 and a multiplication peg of level 1 in slot 8.
+            store.SetString("LastSavedInGameOperatorData", "110#+3?0_%1?8");
+            store.Flush();
+        }
+
+        var shot = Path.Combine(_dataDirectory, "field.png");
+
+        // Six seconds of loading, then about five of play.
+        var run = PegfallProcess.Run(_display.Require(), "--frames", "700", "--screenshot", shot, "--data-dir", _dataDirectory, "--seed", "3");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        var inventory = File.ReadAllLines(shot + SceneInventory.Suffix).Skip(1).Select(l => l.Split('\t')).ToList();
+
+        var addPeg = Assert.Single(inventory, r => r[0] == "mesh" && r[2] == "mat/peg-add-inner");
+        var multiplyPeg = Assert.Single(inventory, r => r[0] == "mesh" && r[2] == "mat/peg-multiply-inner");
+        var digis = inventory.Where(r => r[0] == "mesh" && r[2].StartsWith("DigiBall", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(digis);
+        Assert.Contains(inventory, r => r[0] == "text" && r[5].StartsWith('+'));
+        Assert.Contains(inventory, r => r[0] == "text" && r[5].StartsWith('%'));
+
+        Assert.True(Near(image, addPeg, IsGreen), $"no green peg pixels around {addPeg[3]},{addPeg[4]}");
+        Assert.True(Near(image, multiplyPeg, IsOrange), $"no orange peg pixels around {multiplyPeg[3]},{multiplyPeg[4]}");
+        var drawn = digis.Count(d => Near(image, d, IsOrange));
+        Assert.True(drawn * 2 >= digis.Count, $"only {drawn} of {digis.Count} digis show their ball colour");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static bool IsGreen((byte R, byte G, byte B, byte A) p) => p.G > 90 && p.G > p.R + 30 && p.G > p.B + 10;
+
+    private static bool IsOrange((byte R, byte G, byte B, byte A) p) => p.R > 90 && p.R > p.G + 15 && p.G > p.B + 15;
+
+    /// <summary>Any pixel of the colour within a few pixels of where the object projects (its label may cover the centre).</summary>
+    private static bool Near(PngImage image, string[] row, Func<(byte R, byte G, byte B, byte A), bool> colour)
+    {
+        var cx = int.Parse(row[3], CultureInfo.InvariantCulture);
+        var cy = int.Parse(row[4], CultureInfo.InvariantCulture);
+        for (var y = Math.Max(0, cy - 8); y <= Math.Min(image.Height - 1, cy + 8); y++)
+        {
+            for (var x = Math.Max(0, cx - 8); x <= Math.Min(image.Width - 1, cx + 8); x++)
+            {
+                if (colour(image[x, y]))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}
