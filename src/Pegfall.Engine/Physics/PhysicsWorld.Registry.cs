@@ -317,6 +317,9 @@ public sealed partial class PhysicsWorld
         fixture.Restitution = collider.Bounciness;
         collider.Fixture = fixture;
         collider.Geometry = geometry;
+
+        // It may have changed layer while it waited for its body.
+        collider.Layer = collider.GameObject.Layer;
         ApplyFilter(collider);
         TrackTrigger(collider);
         if (owner != null)

@@ -7,8 +7,8 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Pegfall.Engine.Physics;
 
-// One fixed step: transforms moved by the game go into Aether, Aether steps in substeps, and the
-// bodies' new poses come back out into the transforms.
+// One fixed step: transforms moved by the game go into Aether, Aether steps (once, unless more
+// substeps are asked for), fast balls are swept, and the bodies' new poses go back into the transforms.
 public sealed partial class PhysicsWorld
 {
     private bool _stepping;
