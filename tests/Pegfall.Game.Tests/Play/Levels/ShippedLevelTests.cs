@@ -4,15 +4,13 @@ using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Bumpers;
+using Pegfall.Game.Play.Digis;
 using Pegfall.Game.Play.Levels;
 
 namespace Pegfall.Game.Tests.Play.Levels;
 
 public class ShippedLevelTests
 {
-    // A digi's collider is a sphere of radius 0.5 scaled with the digi.
-    private const float DigiColliderRadius = 0.5f;
-
     public static TheoryData<int> MapIds => new() { 1, 2, 3 };
 
     [Fact]
@@ -85,7 +83,7 @@ public class ShippedLevelTests
     {
         var configs = LevelTestFiles.ShippedConfigs();
         var template = LevelTestFiles.ShippedCatalog().GetLevelDataForID(id)!.LevelPrefab!;
-        var digi = 2f * DigiColliderRadius * configs.DigiMaxScale;
+        var digi = 2f * DigiColliderRadius() * configs.DigiMaxScale;
         var peg = PegReach(configs);
         var solids = template.Walls.Select(FieldGeometry.Corners).Concat(template.Grinders.Select(FieldGeometry.Corners)).ToList();
         var pegs = template.Slots.Select(s => s.Position).ToList();
@@ -154,6 +152,14 @@ public class ShippedLevelTests
             Assert.InRange(MathF.Abs(spawn.X) + reach, 0f, inner - 1.5f);
             Assert.True(spawn.Y > template.Slots.Max(s => s.Position.Y) + 1.5f, $"map {id}: a faucet drops among the pegs");
         }
+    }
+
+    /// <summary>The radius of a digi's sphere at scale 1, from the digi template itself.</summary>
+    internal static float DigiColliderRadius()
+    {
+        var host = new Pegfall.Engine.Hosting.HeadlessHost();
+        var digi = DigiTemplates.Label(DigiPalette.Default)(host.Scene);
+        return digi.GetComponent<SphereCollider>()!.Radius;
     }
 
     /// <summary>How far a peg reaches from its slot: its largest collider, turned any way (pegs may spin).</summary>

@@ -32,7 +32,7 @@ internal sealed class TestBall : Component, ICollisionHandler
         body.BodyType = BodyType.Dynamic;
         body.Mass = 1f;
         body.FreezeRotation = true;
-        gameObject.AddComponent<SphereCollider>().Radius = 0.5f;
+        gameObject.AddComponent<SphereCollider>().Radius = ShippedLevelTests.DigiColliderRadius();
         body.Velocity = new Vector3(0f, -2f, 0f);
         var ball = gameObject.AddComponent<TestBall>();
         ball.DroppedAt = position;
