@@ -406,6 +406,7 @@ public sealed partial class PhysicsWorld
         }
 
         // Re-placing the body at its own pose refreshes the broad-phase bounds of the new shape.
+        WakeTouching(body);
         var position = body.Position;
         body.SetTransform(ref position, body.Rotation);
         body.Awake = true;

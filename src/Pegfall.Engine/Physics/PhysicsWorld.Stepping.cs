@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld
                 var angle = AetherMath.ZAngle(transform);
                 if (position != rigidbody.PulledPosition || angle != rigidbody.PulledAngle)
                 {
+                    WakeTouching(body);
                     body.SetTransform(ref position, angle);
                     body.Awake = true;
                     rigidbody.PulledPosition = position;
@@ -154,6 +155,7 @@ public sealed partial class PhysicsWorld
                     var angle = AetherMath.ZAngle(transform);
                     if (position != staticBody.Position || angle != staticBody.Rotation)
                     {
+                        WakeTouching(staticBody);
                         staticBody.SetTransform(ref position, angle);
                     }
                 }
@@ -165,6 +167,18 @@ public sealed partial class PhysicsWorld
         }
 
         _anyStayHandler = anyStay;
+    }
+
+    /// <summary>
+    /// Wakes what rests on a body that is about to be moved by hand: Aether leaves sleeping bodies asleep
+    /// then, and a ball would hang in the air where a peg was.
+    /// </summary>
+    private static void WakeTouching(Body body)
+    {
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        {
+            edge.Other.Awake = true;
+        }
     }
 
     private void MoveToTarget(Rigidbody rigidbody, Body body, float seconds)

@@ -47,6 +47,68 @@ public class TransformSyncTests
     }
 
     [Fact]
+    public void An_offset_is_in_local_units_so_it_scales_and_turns_with_the_object()
+    {
+        var physics = new PhysicsScene(gravity: Vector2.Zero);
+        var peg = physics.Peg(new Vector2(5f, 0f), radius: 0.2f);
+        peg.Offset = new Vector2(1f, 0f);
+        Assert.Same(peg, physics.World.OverlapPoint(new Vector2(6f, 0f), -1));
+        Assert.Null(physics.World.OverlapPoint(new Vector2(5f, 0f), -1));
+
+        peg.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        peg.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
+        physics.Run(1);
+
+        // Two units up now, with twice the radius.
+        Assert.Same(peg, physics.World.OverlapPoint(new Vector2(5f, 2.35f), -1));
+        Assert.Null(physics.World.OverlapPoint(new Vector2(6f, 0f), -1));
+    }
+
+    [Fact]
+    public void A_static_rigidbody_holds_still_and_keeps_its_place_when_moved_by_the_game()
+    {
+        var physics = new PhysicsScene();
+        var block = physics.Ball(new Vector2(0f, 0f), radius: 0.5f, name: "block");
+        block.BodyType = BodyType.Static;
+        var ball = physics.Ball(new Vector2(0f, 2f));
+        physics.RunSeconds(2f);
+        Assert.Equal(Vector3.Zero, block.Transform.Position);
+        Assert.True(ball.Transform.Position.Y > 0.5f);
+        Assert.True(ball.IsSleeping, "resting on the block");
+
+        block.Transform.Position = new Vector3(4f, 0f, 0f);
+        physics.RunSeconds(1f);
+        Assert.Equal(new Vector3(4f, 0f, 0f), block.Transform.Position);
+        Assert.True(ball.Transform.Position.Y < -1f, "its old place is empty now");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ball_asleep_on_a_peg_wakes_and_falls_when_the_peg_is_moved_or_shrunk(bool shrink)
+    {
+        var physics = new PhysicsScene();
+        var peg = physics.Peg(Vector2.Zero, radius: 0.5f);
+        var ball = physics.Ball(new Vector2(0f, 2f));
+        physics.RunSeconds(2f);
+        Assert.True(ball.IsSleeping);
+
+        if (shrink)
+        {
+            peg.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        }
+        else
+        {
+            peg.Transform.Position = new Vector3(0f, -5f, 0f);
+        }
+
+        physics.RunSeconds(0.5f);
+
+        Assert.False(ball.IsSleeping);
+        Assert.True(ball.Transform.Position.Y < 0.7f);
+    }
+
+    [Fact]
     public void A_child_collider_moved_within_its_body_moves_the_shape()
     {
         var physics = new PhysicsScene(gravity: Vector2.Zero);
