@@ -143,6 +143,8 @@ public sealed partial class PhysicsWorld
             {
                 collider.Layer = ReadLayer(collider);
                 ApplyFilter(collider);
+                collider.Fixture.Body.Awake = true;
+                WakeTouching(collider.Fixture.Body);
             }
 
             var transform = collider.Transform;

@@ -211,6 +211,9 @@ public sealed partial class PhysicsWorld : IPhysicsStep
                 ApplyFilter(collider);
             }
         }
+
+        // A sleeping ball on a floor it should now fall through would otherwise hang there.
+        WakeAll();
     }
 
     private void ApplyFilter(Collider collider)

@@ -46,11 +46,11 @@ public class LayerAndActivationTests
         var physics = new PhysicsScene();
         physics.Floor(layer: Walls);
         var ball = physics.Ball(new Vector2(0f, 0.4f), layer: Balls);
-        physics.RunSeconds(0.5f);
+        physics.RunSeconds(1.5f);
         Assert.True(ball.Transform.Position.Y > 0.3f);
 
+        Assert.True(ball.IsSleeping);
         physics.World.SetLayerCollision(Walls, Balls, false);
-        ball.WakeUp();
         physics.RunSeconds(1f);
 
         Assert.True(ball.Transform.Position.Y < -2f);
@@ -85,11 +85,11 @@ public class LayerAndActivationTests
         physics.World.SetLayerCollision(Balls, Walls, false);
         physics.Floor(layer: Walls);
         var ball = physics.Ball(new Vector2(0f, 2f), layer: 0);
-        physics.RunSeconds(1f);
+        physics.RunSeconds(2f);
         Assert.True(ball.Transform.Position.Y > 0f);
 
+        Assert.True(ball.IsSleeping);
         ball.GameObject.Layer = Balls;
-        ball.WakeUp();
         physics.RunSeconds(1f);
 
         Assert.True(ball.Transform.Position.Y < -1f);
