@@ -5,6 +5,7 @@ using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.UI;
 
@@ -31,6 +32,14 @@ public static class GameStartup
         if (!loaded.Succeeded)
         {
             error = loaded.ErrorReport;
+            return false;
+        }
+
+        // A missing or broken first map leaves nothing to fall back to; the other maps fall back to it.
+        var levels = LevelCatalog.Load(Path.Combine(services.ContentDirectory, LevelCatalog.FolderName), log);
+        if (levels.IsFirstMapMissing)
+        {
+            error = levels.StartupError;
             return false;
         }
 

@@ -90,16 +90,19 @@ public sealed class WindowTests : IDisposable
         Assert.True(lettering > 40, $"only {lettering} pixels of lettering on the pill");
     }
 
-    [WindowFact]
-    public void A_broken_configuration_asset_stops_the_game_with_the_reason()
+    [WindowTheory]
+    [InlineData("game-configs.json", "game-configs.json")]
+    [InlineData("levels/map-1.json", "map-1.json")]
+    public void A_broken_configuration_asset_or_first_map_stops_the_game_with_the_reason(string file, string named)
     {
         var program = PegfallProcess.CopyProgram(Path.Combine(_dataDirectory, "program"));
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(program)!, "content", "game-configs.json"), "{ this is not json");
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(program)!, "content", file), "{ this is not json");
 
         var run = PegfallProcess.RunFrom(program, _display.Require(), "--frames", "5", "--data-dir", _dataDirectory);
 
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains("the game cannot start", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains(named, run.StandardError, StringComparison.Ordinal);
         Assert.Contains("the game cannot start", ReadLog(), StringComparison.Ordinal);
     }
 

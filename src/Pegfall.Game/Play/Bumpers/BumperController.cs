@@ -18,7 +18,7 @@ public sealed partial class BumperController : BumperBase
 {
     public const float DefaultGlowScale = 1.7f;
     public const float MinimumScale = 0.1f;
-    public const float LabelSize = 0.44f;
+    public const float LabelSize = 0.75f;
 
     private const string LogCategory = "Bumpers";
 

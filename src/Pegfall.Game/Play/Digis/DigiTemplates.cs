@@ -52,6 +52,9 @@ public static class DigiTemplates
         body.FreezeRotation = true;
         var collider = gameObject.AddComponent<SphereCollider>();
         collider.Radius = 0.5f;
+
+        // A digi that cannot spin must not grip either: with friction it can come to rest on a peg's top and sleep there.
+        collider.Friction = 0f;
         ball = gameObject.AddComponent<MeshRenderer>();
         ball.Kind = MeshKind.Sphere;
         ball.Material = palette.BallMaterials.Count > 0 ? palette.BallMaterials[0] : palette.NegativeBallMaterial;
