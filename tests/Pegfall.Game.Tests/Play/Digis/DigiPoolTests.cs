@@ -82,7 +82,8 @@ public class DigiPoolTests
         SpawnAndRemove(field, live, 1000);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        // Tiered compilation may allocate a few bytes on this thread once; one object per spawn would be 24 KB.
+        Assert.InRange(allocated, 0, 256);
         Assert.Equal(200, field.Manager.Pool.CreatedCount);
     }
 
@@ -110,7 +111,8 @@ public class DigiPoolTests
         field.Step(30);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        // As above: a few bytes of runtime work at most; one object a frame would already be 720 bytes.
+        Assert.InRange(allocated, 0, 256);
         Assert.All(digis, d => Assert.False(d.IsNumberAnimating));
     }
 
