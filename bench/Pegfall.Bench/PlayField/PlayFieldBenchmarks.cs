@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+
+namespace Pegfall.Bench.PlayField;
+
+/// <summary>
+/// One 1/60 s frame of map 1 with its ten pegs and a fixed number of live digis.
+/// <list type="bullet">
+/// <item><c>Game</c>: the whole game frame, <c>HeadlessHost.Step(1)</c>: digis, pegs, grinder, gameplay
+/// controller and game manager, and the physics layer under them (fixed steps at the game's 0.02 s).</item>
+/// <item><c>RawAether</c>: the same static shapes and the same number of circle bodies straight on Aether, with
+/// the layer's solver settings and no game layer (the baseline of the ratio).</item>
+/// </list>
+/// Map 1 holds a few hundred digis; past that the field is full and the rest heap up above the walls.
+/// The setup prints the steady state's allocation over 600 frames and where the digis are.
+/// </summary>
+[MemoryDiagnoser]
+public class PlayFieldBenchmarks
+{
+    private const int WarmupFrames = 900;
+    private const int CheckFrames = 600;
+
+    private GamePlayField? _game;
+    private RawPlayField? _raw;
+
+    [Params(100, 500, 1000, 2000)]
+    public int Digis { get; set; }
+
+    [GlobalSetup(Target = nameof(Game))]
+    public void SetupGame()
+    {
+        _game = new GamePlayField(Digis);
+        _game.Host.Step(WarmupFrames);
+        _game.Keeper.ResetCounters();
+        var watch = Stopwatch.StartNew();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Host.Step(CheckFrames);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        watch.Stop();
+        Console.WriteLine(
+            $"// PlayField game, {Digis} digis: {bytes / (double)CheckFrames:F1} B/frame over {CheckFrames} frames ({bytes} B), " +
+            $"{watch.Elapsed.TotalMilliseconds / CheckFrames:F3} ms/frame, {_game.Keeper.Dropped / (double)CheckFrames:F2} drops/frame, " +
+            $"digis built {_game.Digis.Pool.CreatedCount}, {Where(_game)}");
+        foreach (var entry in _game.Log.Recent)
+        {
+            Console.WriteLine($"// log: {entry.Level} {entry.Category}: {entry.Message}");
+        }
+    }
+
+    [GlobalSetup(Target = nameof(RawAether))]
+    public void SetupRaw()
+    {
+        // The game field is built once to read its shapes and settings, then left.
+        List<StaticShape> shapes;
+        RawSettings settings;
+        using (var game = new GamePlayField(Digis))
+        {
+            shapes = StaticShape.ReadFrom(game.Host.Scene, game.World);
+            var configs = game.Digis.Configs;
+            var world = game.World;
+            var time = game.Host.Scene.Time;
+            settings = new RawSettings(
+                // The digis' own extra pull comes on top of the world's gravity.
+                Gravity: configs.physicsGravity * (1f + time.FixedDeltaTime),
+                FixedStep: time.FixedDeltaTime,
+                MaxStepsPerFrame: time.MaxFixedStepsPerFrame,
+                VelocityIterations: world.VelocityIterations,
+                PositionIterations: world.PositionIterations,
+                AllowSleep: world.AllowSleep,
+                DigiRadius: 0.5f * configs.DigiStartScale,
+                DigiFriction: new Engine.Physics.SphereCollider().Friction,
+                DropVelocity: new System.Numerics.Vector2(0f, -configs.StartDigiSpeed) + (game.Keeper.DropSpeed * new System.Numerics.Vector2(game.Faucet.SpawnDirection.X, game.Faucet.SpawnDirection.Y)));
+        }
+
+        _raw = new RawPlayField(shapes, Digis, settings);
+        for (var i = 0; i < WarmupFrames; i++)
+        {
+            _raw.Frame();
+        }
+
+        _raw.ResetCounters();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < CheckFrames; i++)
+        {
+            _raw.Frame();
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(
+            $"// PlayField raw, {Digis} bodies on {shapes.Count} static shapes: {bytes / (double)CheckFrames:F1} B/frame, " +
+            $"{_raw.Recycled / (double)CheckFrames:F2} put back/frame");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _game?.Dispose();
+        _game = null;
+        _raw = null;
+    }
+
+    [Benchmark]
+    public void Game() => _game!.Host.Step();
+
+    [Benchmark(Baseline = true)]
+    public void RawAether() => _raw!.Frame();
+
+    private static string Where(GamePlayField game)
+    {
+        int above = 0, inField = 0, funnel = 0, grinding = 0;
+        foreach (var digi in game.Digis.ActiveDigiControllers)
+        {
+            var y = digi.digiRigidBody.Position.Y;
+            grinding += digi.IsGrinding ? 1 : 0;
+            if (y > 24f)
+            {
+                above++;
+            }
+            else if (y >= PlayFieldLayout.FunnelLine)
+            {
+                inField++;
+            }
+            else
+            {
+                funnel++;
+            }
+        }
+
+        return $"{inField} among the pegs, {above} above the walls, {funnel} in the funnel ({grinding} grinding)";
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Pegfall.Bench.PlayField;
+
+/// <summary>
+/// What the game field and its raw twin share: the pegs, where digis are dropped and when one leaves the
+/// field. Map 1 holds a few hundred digis at most, so the count is kept by dropping a new digi along the
+/// top for every one that leaves: ground by the grinder, lying in the funnel longer than
+/// <see cref="FunnelFrames"/> (so no heap builds on the grinder), or fallen out of the field.
+/// </summary>
+internal static class PlayFieldLayout
+{
+    /// <summary>The ten slots of map 1 with pegs: six additions and four multiplications of low levels.</summary>
+    public static readonly string[] PegRecord =
+    [
+        "+2?0", "%1?1", "%1?2", "+3?3", "+1?4", "+3?5", "+2?6", "%0?7", "%0?8", "+1?9",
+    ];
+
+    /// <summary>Inside faces of map 1's side walls, less a digi's radius.</summary>
+    public const float DropHalfWidth = 9.5f;
+
+    /// <summary>Drops start just above the walls' top (24) ...</summary>
+    public const float DropBottom = 25f;
+
+    /// <summary>... spread over this height, so they do not land on one another.</summary>
+    public const float DropSpread = 2f;
+
+    /// <summary>Below the lowest pegs: the funnel down to the grinder.</summary>
+    public const float FunnelLine = 6f;
+
+    /// <summary>Frames a digi may spend in the funnel before it is taken out (half a second).</summary>
+    public const int FunnelFrames = 30;
+
+    /// <summary>Out of the field: below the grinder or beyond the walls.</summary>
+    public static bool IsOut(Vector2 position) => position.Y < -2f || MathF.Abs(position.X) > 14f;
+
+    public static Vector2 DropPoint(Random random) =>
+        new(((random.NextSingle() * 2f) - 1f) * DropHalfWidth, DropBottom + (random.NextSingle() * DropSpread));
+
+    /// <summary>
+    /// Where the first digis start: rows above the field, 1.6 apart, so they rain in rather than appear in
+    /// a heap. The warm-up lets them all fall through before anything is measured.
+    /// </summary>
+    public static Vector2 StartPoint(int index, Random random)
+    {
+        const int columns = 12;
+        const float spacing = 1.6f;
+        var column = index % columns;
+        var row = index / columns;
+        var x = (-DropHalfWidth + 0.3f) + (column * spacing) + (random.NextSingle() * 0.3f);
+        return new Vector2(x, DropBottom + (row * spacing));
+    }
+}

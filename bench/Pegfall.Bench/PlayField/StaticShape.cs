@@ -1,0 +1,51 @@
+using System.Numerics;
+using Pegfall.Engine.Physics;
+using Pegfall.Game.Core.Utilities;
+
+namespace Pegfall.Bench.PlayField;
+
+/// <summary>
+/// One static shape digis bounce off (a wall, a peg, the grinder), read from the game scene so the raw
+/// twin stands on exactly the same field: pose and size as the physics layer measures them.
+/// </summary>
+internal readonly record struct StaticShape(Vector2 Position, float Angle, Vector2 Center, bool IsCircle, float HalfX, float HalfY, float Friction, float Restitution, bool IsGrinder)
+{
+    /// <summary>Every enabled solid collider without a rigidbody on a layer digis collide with.</summary>
+    public static List<StaticShape> ReadFrom(Engine.Scenes.Scene scene, PhysicsWorld world)
+    {
+        var colliders = new List<Collider>();
+        scene.FindAll(colliders);
+        var digiLayer = TagsAndLayers.DigiControllerLayerIndex;
+        var shapes = new List<StaticShape>();
+        foreach (var collider in colliders)
+        {
+            var gameObject = collider.GameObject;
+            if (!collider.IsActiveAndEnabled || collider.IsTrigger || collider.AttachedRigidbody != null || !world.GetLayerCollision(digiLayer, gameObject.Layer))
+            {
+                continue;
+            }
+
+            var transform = collider.Transform;
+            var q = transform.Rotation;
+            var angle = 2f * MathF.Atan2(q.Z, q.W);
+            var lossy = transform.LossyScale;
+            var scale = new Vector2(lossy.X, lossy.Y);
+            var center = collider.Offset * scale;
+            var position = new Vector2(transform.Position.X, transform.Position.Y);
+            var isGrinder = gameObject.Layer == TagsAndLayers.GrinderLayerIndex;
+            switch (collider)
+            {
+                case SphereCollider sphere:
+                    var radius = MathF.Abs(sphere.Radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                    shapes.Add(new StaticShape(position, angle, center, true, radius, radius, collider.Friction, collider.Bounciness, isGrinder));
+                    break;
+                case BoxCollider box:
+                    var half = Vector2.Abs(box.Size * scale) * 0.5f;
+                    shapes.Add(new StaticShape(position, angle, center, false, half.X, half.Y, collider.Friction, collider.Bounciness, isGrinder));
+                    break;
+            }
+        }
+
+        return shapes;
+    }
+}
