@@ -18,6 +18,7 @@ public static class CommandLineParser
           --size WxH           window size in pixels (default 540x960)
           --reset-save         delete every saved value at start
           --demo               show the host's demo scene instead of the game
+          --stress-digis N     keep N digis in play, to measure the frame under load
           --help               show this text
         """;
 
@@ -58,7 +59,7 @@ public static class CommandLineParser
 
                     options = name == "--demo" ? options with { Demo = true } : options with { ResetSave = true };
                     break;
-                case "--data-dir" or "--frames" or "--screenshot" or "--seed" or "--size":
+                case "--data-dir" or "--frames" or "--screenshot" or "--seed" or "--size" or "--stress-digis":
                     var value = inlineValue;
                     if (value == null)
                     {
@@ -112,6 +113,14 @@ public static class CommandLineParser
                 }
 
                 options = options with { Frames = frames };
+                return null;
+            case "--stress-digis":
+                if (!TryParseInt(value, out var digis) || digis is < 1 or > 10000)
+                {
+                    return $"--stress-digis needs a whole number from 1 to 10000, not '{value}'";
+                }
+
+                options = options with { StressDigis = digis };
                 return null;
             case "--seed":
                 if (!TryParseInt(value, out var seed))

@@ -125,6 +125,7 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(clock);
         var stats = new FrameStats();
+        var stress = _options.StressDigis is { } stressDigis && !_options.Demo ? new DigiStress(stressDigis) : null;
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
         var captured = false;
@@ -158,6 +159,7 @@ public sealed class DesktopHost
                 var frameSeconds = now - last;
                 last = now;
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                stress?.Update(scene);
                 loop.RunFrame((float)frameSeconds, frameSeconds);
                 frames++;
 
@@ -173,7 +175,8 @@ public sealed class DesktopHost
                     exitCode = ExitFailure;
                 }
 
-                stats.Add(clock.Elapsed.TotalSeconds - now, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                stats.Add(clock.Elapsed.TotalSeconds - now, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneRenderer.DrawCalls);
+                stress?.Record(clock.Elapsed.TotalSeconds - now, sceneRenderer.DrawCalls);
 
                 captured |= capture;
                 if (lastFrame)
@@ -200,6 +203,7 @@ public sealed class DesktopHost
         {
             log.Info("Host", string.Create(CultureInfo.InvariantCulture, $"quitting after {frames} frame(s)"));
             log.Info("Host", stats.Summary());
+            stress?.Report(log);
             loop.Shutdown();
             if (!_options.Demo)
             {

@@ -13,9 +13,10 @@ public sealed class FrameStats
     private double _workSeconds;
     private double _slowestSeconds;
     private long _steadyAllocated;
+    private long _steadyDrawCalls;
 
-    /// <summary>One frame: the seconds its update and drawing took and the bytes they allocated.</summary>
-    public void Add(double workSeconds, long allocatedBytes)
+    /// <summary>One frame: the seconds its update and drawing took, the bytes they allocated and the world's draw calls.</summary>
+    public void Add(double workSeconds, long allocatedBytes, int drawCalls = 0)
     {
         _frames++;
         if (_frames <= WarmUpFrames)
@@ -27,6 +28,7 @@ public sealed class FrameStats
         _workSeconds += workSeconds;
         _slowestSeconds = Math.Max(_slowestSeconds, workSeconds);
         _steadyAllocated += allocatedBytes;
+        _steadyDrawCalls += drawCalls;
     }
 
     public string Summary()
@@ -38,6 +40,6 @@ public sealed class FrameStats
 
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{_frames} frame(s); after warm-up: update+draw {_workSeconds / _steadyFrames * 1000.0:F2} ms mean, {_slowestSeconds * 1000.0:F2} ms slowest, {_steadyAllocated / _steadyFrames} bytes allocated per frame");
+            $"{_frames} frame(s); after warm-up: update+draw {_workSeconds / _steadyFrames * 1000.0:F2} ms mean, {_slowestSeconds * 1000.0:F2} ms slowest, {_steadyAllocated / _steadyFrames} bytes allocated per frame, {_steadyDrawCalls / _steadyFrames} world draw calls per frame");
     }
 }

@@ -25,6 +25,9 @@ public sealed record HostOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Keep this many digis in play once the map runs, and report the frame under that load.</summary>
+    public int? StressDigis { get; init; }
+
     /// <summary>Show the host's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 }

@@ -60,6 +60,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn last frame, for the frame statistics.</summary>
     public int MeshesDrawn { get; private set; }
 
+    /// <summary>Draw calls of the last frame's world: one per mesh, one per flushed glyph batch.</summary>
+    public int DrawCalls { get; private set; }
+
     public static EngineCamera? FindCamera(Scene scene, List<EngineCamera> cameras)
     {
         cameras.Clear();
@@ -90,6 +93,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var bottom = camera?.SkyBottom ?? new EngineColor(0.75f, 0.9f, 1f);
         Raylib.DrawRectangleGradientV(0, 0, width, height, top.ToRaylib(), bottom.ToRaylib());
         MeshesDrawn = 0;
+        DrawCalls = 0;
         if (camera == null)
         {
             return;
@@ -242,6 +246,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             bounds.Max.Y);
         Raylib.DrawMesh(mesh, _material, WorldToRaylib.ModelMatrix(world));
         MeshesDrawn++;
+        DrawCalls++;
     }
 
     private void DrawLines(Scene scene, Vector3 eye)
@@ -283,6 +288,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             _batchPending = false;
+            DrawCalls++;
         }
     }
 }

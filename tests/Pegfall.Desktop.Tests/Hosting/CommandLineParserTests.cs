@@ -16,6 +16,7 @@ public class CommandLineParserTests
         { ["--size=1080X1920"], new HostOptions { Width = 1080, Height = 1920 } },
         { ["--reset-save"], new HostOptions { ResetSave = true } },
         { ["--demo"], new HostOptions { Demo = true } },
+        { ["--stress-digis", "500"], new HostOptions { StressDigis = 500 } },
         { ["--help"], new HostOptions { ShowHelp = true } },
         { ["--frames", "1", "--frames", "2"], new HostOptions { Frames = 2 } },
         {
@@ -57,6 +58,8 @@ public class CommandLineParserTests
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--reset-save=yes")]
     [InlineData("--demo=1")]
+    [InlineData("--stress-digis", "0")]
+    [InlineData("--stress-digis", "many")]
     [InlineData("--frames", "3", "--what")]
     public void Refuses_unknown_or_malformed_options(params string[] args)
     {
