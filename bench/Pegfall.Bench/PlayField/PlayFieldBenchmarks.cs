@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using Pegfall.Game.Play.Digis;
 
 namespace Pegfall.Bench.PlayField;
 
@@ -60,8 +61,8 @@ public class PlayFieldBenchmarks
             var world = game.World;
             var time = game.Host.Scene.Time;
             settings = new RawSettings(
-                // The digis' own extra pull comes on top of the world's gravity.
-                Gravity: configs.physicsGravity * (1f + time.FixedDeltaTime),
+                Gravity: configs.physicsGravity,
+                ExtraPull: -DigiMotion.ExtraGravityForce(configs.physicsGravity, time.FixedDeltaTime).Y,
                 FixedStep: time.FixedDeltaTime,
                 MaxStepsPerFrame: time.MaxFixedStepsPerFrame,
                 VelocityIterations: world.VelocityIterations,
@@ -88,7 +89,7 @@ public class PlayFieldBenchmarks
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(
             $"// PlayField raw, {Digis} bodies on {shapes.Count} static shapes: {bytes / (double)CheckFrames:F1} B/frame, " +
-            $"{_raw.Recycled / (double)CheckFrames:F2} put back/frame");
+            $"{_raw.Recycled / (double)CheckFrames:F2} put back/frame, {_raw.Census()}");
     }
 
     [GlobalCleanup]
@@ -107,25 +108,8 @@ public class PlayFieldBenchmarks
 
     private static string Where(GamePlayField game)
     {
-        int above = 0, inField = 0, funnel = 0, grinding = 0;
-        foreach (var digi in game.Digis.ActiveDigiControllers)
-        {
-            var y = digi.digiRigidBody.Position.Y;
-            grinding += digi.IsGrinding ? 1 : 0;
-            if (y > 24f)
-            {
-                above++;
-            }
-            else if (y >= PlayFieldLayout.FunnelLine)
-            {
-                inField++;
-            }
-            else
-            {
-                funnel++;
-            }
-        }
-
-        return $"{inField} among the pegs, {above} above the walls, {funnel} in the funnel ({grinding} grinding)";
+        var live = game.Digis.ActiveDigiControllers;
+        var grinding = live.Count(d => d.IsGrinding);
+        return PlayFieldLayout.Census(live.Select(d => d.digiRigidBody.Position)) + $" ({grinding} grinding)";
     }
 }

@@ -34,6 +34,29 @@ internal static class PlayFieldLayout
     /// <summary>Out of the field: below the grinder or beyond the walls.</summary>
     public static bool IsOut(Vector2 position) => position.Y < -2f || MathF.Abs(position.X) > 14f;
 
+    /// <summary>Where the live digis are: among the pegs, heaped above the walls (24) or in the funnel.</summary>
+    public static string Census(IEnumerable<Vector2> positions)
+    {
+        int above = 0, inField = 0, funnel = 0;
+        foreach (var position in positions)
+        {
+            if (position.Y > 24f)
+            {
+                above++;
+            }
+            else if (position.Y >= FunnelLine)
+            {
+                inField++;
+            }
+            else
+            {
+                funnel++;
+            }
+        }
+
+        return $"{inField} among the pegs, {above} above the walls, {funnel} in the funnel";
+    }
+
     public static Vector2 DropPoint(Random random) =>
         new(((random.NextSingle() * 2f) - 1f) * DropHalfWidth, DropBottom + (random.NextSingle() * DropSpread));
 

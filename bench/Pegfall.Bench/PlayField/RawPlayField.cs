@@ -11,6 +11,7 @@ namespace Pegfall.Bench.PlayField;
 /// <summary>The solver settings and digi figures the raw twin copies from the game field.</summary>
 internal readonly record struct RawSettings(
     float Gravity,
+    float ExtraPull,
     float FixedStep,
     int MaxStepsPerFrame,
     int VelocityIterations,
@@ -22,8 +23,8 @@ internal readonly record struct RawSettings(
 
 /// <summary>
 /// The game field's bodies straight on Aether, with no game layer: the same static shapes, the same number
-/// of circle bodies (mass 1, fixed rotation, the radius of a fresh digi), the same fixed step taken from
-/// 1/60 s frames and the same solver settings. A body that touches the grinder, lies in the funnel too
+/// of circle bodies (mass 1, fixed rotation, the radius of a fresh digi) with the same forces, the same
+/// fixed step taken from 1/60 s frames and the same solver settings. A body that touches the grinder, lies in the funnel too
 /// long or leaves the field is put back along the top, as the game field drops a new digi for it.
 /// </summary>
 internal sealed class RawPlayField
@@ -83,6 +84,8 @@ internal sealed class RawPlayField
 
     public void ResetCounters() => Recycled = 0;
 
+    public string Census() => PlayFieldLayout.Census(_digis.Select(b => new NVector2(b.Position.X, b.Position.Y)));
+
     /// <summary>One 1/60 s frame: the fixed steps that fall due, then the bodies that left are put back.</summary>
     public void Frame()
     {
@@ -97,8 +100,15 @@ internal sealed class RawPlayField
             AutoClearForces = true,
         };
         var steps = 0;
+        var pull = new AVector2(0f, -_settings.ExtraPull);
         while (_accumulator >= step - 1e-9 && steps < _settings.MaxStepsPerFrame)
         {
+            // The digis' extra pull, pushed on every body each step as the game does; it also keeps them awake.
+            for (var i = 0; i < _digis.Length; i++)
+            {
+                _digis[i].ApplyForce(ref pull);
+            }
+
             Settings.ContinuousPhysics = false;
             Settings.AllowSleep = _settings.AllowSleep;
             _world.Step(step, ref iterations);

@@ -86,6 +86,9 @@ public abstract class Collider : Component
 
     internal Fixture? Fixture { get; set; }
 
+    /// <summary>This collider's fixture on its rigidbody's parked body, taken up again when the body comes back.</summary>
+    internal Fixture? ParkedFixture { get; set; }
+
     /// <summary>The body made for a collider without a rigidbody.</summary>
     internal Body? StaticBody { get; set; }
 

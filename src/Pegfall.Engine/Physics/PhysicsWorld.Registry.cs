@@ -25,7 +25,8 @@ public sealed partial class PhysicsWorld
         var transform = rigidbody.Transform;
         var position = AetherMath.PlanarPosition(transform);
         var angle = AetherMath.ZAngle(transform);
-        var body = _world.CreateBody(position, angle, rigidbody.AetherType);
+        var parked = TakeParked(rigidbody, position, angle);
+        var body = parked ?? _world.CreateBody(position, angle, rigidbody.AetherType);
         body.Tag = rigidbody;
         rigidbody.Body = body;
         rigidbody.SeenVersion = transform.Version;
@@ -39,6 +40,11 @@ public sealed partial class PhysicsWorld
         }
 
         ClaimColliders(rigidbody);
+        if (parked != null)
+        {
+            FinishUnpark(parked);
+        }
+
         RefreshMass(rigidbody);
     }
 
@@ -52,11 +58,22 @@ public sealed partial class PhysicsWorld
         var body = rigidbody.Body!;
         rigidbody.Body = null;
         rigidbody.StoreMotion(AetherMath.ToNumerics(body.LinearVelocity), body.AngularVelocity * AetherMath.RadiansToDegrees);
-        RemoveAetherBody(body);
+
+        // Only switched off (a pooled object, say): the body waits, out of the broad phase, to be switched on again.
+        var park = !rigidbody.IsDestroyed && !AetherMath.IsGoingAway(rigidbody.GameObject);
+        if (park)
+        {
+            Park(rigidbody, body);
+        }
+        else
+        {
+            RemoveAetherBody(body);
+        }
 
         var owned = rigidbody.Colliders;
         for (var i = 0; i < owned.Count; i++)
         {
+            owned[i].ParkedFixture = park ? owned[i].Fixture : null;
             owned[i].Fixture = null;
         }
 
@@ -310,8 +327,23 @@ public sealed partial class PhysicsWorld
         }
 
         var geometry = MeasureIn(collider, owner);
-        var fixture = body.CreateFixture(collider.CreateShape(geometry));
-        fixture.Tag = collider;
+        Fixture fixture;
+        if (collider.ParkedFixture is { } parked && parked.Body == body && owner != null)
+        {
+            // Its own fixture on the body coming back; only a changed size or place needs a new outline.
+            fixture = parked;
+            if (geometry != collider.Geometry)
+            {
+                collider.Reshape(fixture.Shape, geometry);
+            }
+        }
+        else
+        {
+            fixture = body.CreateFixture(collider.CreateShape(geometry));
+            fixture.Tag = collider;
+        }
+
+        collider.ParkedFixture = null;
         fixture.IsSensor = collider.IsTrigger;
         fixture.Friction = collider.Friction;
         fixture.Restitution = collider.Bounciness;

@@ -169,6 +169,12 @@ public sealed class Rigidbody : Component
 
     internal AetherBody? Body { get; set; }
 
+    /// <summary>The Aether body kept, switched off, while this rigidbody is; it comes back without being rebuilt.</summary>
+    internal AetherBody? ParkedBody { get; set; }
+
+    /// <summary>The world that keeps <see cref="ParkedBody"/>.</summary>
+    internal PhysicsWorld? ParkedIn { get; set; }
+
     /// <summary>Colliders this body owns, on its object and its children.</summary>
     internal List<Collider> Colliders { get; } = new();
 
@@ -290,5 +296,9 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisable() => World?.RemoveBody(this);
 
-    protected internal override void OnDestroy() => World?.RemoveBody(this);
+    protected internal override void OnDestroy()
+    {
+        World?.RemoveBody(this);
+        ParkedIn?.ReleaseParked(this);
+    }
 }
