@@ -58,9 +58,10 @@ public sealed class DigiController : DigiControllerBase
         }
 
         var material = NumberMaterial;
+        var row = _indices.AsSpan(0, count);
         for (var i = 0; i < count; i++)
         {
-            var visual = ClaimVisual(i, _indices[i]);
+            var visual = ClaimVisual(i, row);
             visual.meshRenderer.Material = material;
         }
 
@@ -82,11 +83,13 @@ public sealed class DigiController : DigiControllerBase
     }
 
     /// <summary>
-    /// The glyph object for place <paramref name="position"/>: one of this digi's unclaimed objects with the
-    /// template, moved to that place, or a new one from the template.
+    /// The glyph object for place <paramref name="position"/> of the row: one of this digi's unclaimed objects
+    /// with the template, moved to that place; else an unclaimed one the rest of the row does not need, drawing
+    /// the template from now on; else a new one. A digi so holds no more glyph objects than its longest number.
     /// </summary>
-    private DigiVisual ClaimVisual(int position, int templateIndex)
+    private DigiVisual ClaimVisual(int position, ReadOnlySpan<int> row)
     {
+        var templateIndex = row[position];
         for (var i = position; i < _activeDigiVisuals.Count; i++)
         {
             var candidate = _activeDigiVisuals[i];
@@ -95,17 +98,41 @@ public sealed class DigiController : DigiControllerBase
                 continue;
             }
 
-            if (i != position)
+            return TakeAt(i, position);
+        }
+
+        if (position < _activeDigiVisuals.Count)
+        {
+            var rest = row[(position + 1)..];
+            var spare = _activeDigiVisuals.Count - 1;
+            for (var i = spare; i >= position; i--)
             {
-                (_activeDigiVisuals[position], _activeDigiVisuals[i]) = (_activeDigiVisuals[i], _activeDigiVisuals[position]);
+                if (rest.IndexOf(_activeDigiVisuals[i].VisualIndex) < 0)
+                {
+                    spare = i;
+                    break;
+                }
             }
 
-            candidate.GameObject.SetActive(true);
-            return candidate;
+            var reused = TakeAt(spare, position);
+            reused.Retemplate(digiVisualPrefabs[templateIndex]);
+            return reused;
         }
 
         var created = DigiVisual.Create(Scene, visualParent, digiVisualPrefabs[templateIndex]);
-        _activeDigiVisuals.Insert(position, created);
+        _activeDigiVisuals.Add(created);
         return created;
+    }
+
+    private DigiVisual TakeAt(int index, int position)
+    {
+        var visual = _activeDigiVisuals[index];
+        if (index != position)
+        {
+            (_activeDigiVisuals[position], _activeDigiVisuals[index]) = (_activeDigiVisuals[index], _activeDigiVisuals[position]);
+        }
+
+        visual.GameObject.SetActive(true);
+        return visual;
     }
 }

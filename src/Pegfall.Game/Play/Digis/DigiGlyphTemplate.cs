@@ -7,6 +7,8 @@ namespace Pegfall.Game.Play.Digis;
 /// </summary>
 public sealed class DigiGlyphTemplate
 {
+    private string? _objectName;
+
     public DigiGlyphTemplate(int index, char glyph, float width, float offsetY = 0f)
     {
         Index = index;
@@ -24,4 +26,7 @@ public sealed class DigiGlyphTemplate
 
     /// <summary>Height of the ink's middle over the digits' middle: the point sits low, a "q" hangs down.</summary>
     public float OffsetY { get; }
+
+    /// <summary>Name of the glyph objects drawn from it, made once so re-used objects are renamed for nothing.</summary>
+    internal string ObjectName => _objectName ??= "Glyph" + Index;
 }

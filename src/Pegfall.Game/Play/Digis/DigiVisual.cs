@@ -18,7 +18,7 @@ public sealed class DigiVisual : Component
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(template);
-        var gameObject = scene.CreateObject("Glyph" + template.Index, parent);
+        var gameObject = scene.CreateObject(template.ObjectName, parent);
         gameObject.Layer = parent.GameObject.Layer;
         var renderer = gameObject.AddComponent<MeshRenderer>();
         renderer.Kind = MeshKind.Glyph;
@@ -27,6 +27,15 @@ public sealed class DigiVisual : Component
         visual.meshRenderer = renderer;
         visual.Initialize(template.Index);
         return visual;
+    }
+
+    /// <summary>Draws another template from now on: the object is the same, its glyph and name change.</summary>
+    internal void Retemplate(DigiGlyphTemplate template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        meshRenderer.Glyph = template.Glyph;
+        GameObject.Name = template.ObjectName;
+        Initialize(template.Index);
     }
 
     public void Initialize(int index)
