@@ -39,15 +39,27 @@ public sealed class PlayFieldWindowTests : IDisposable
         var image = PngImage.Decode(File.ReadAllBytes(shot));
         var inventory = File.ReadAllLines(shot + SceneInventory.Suffix).Skip(1).Select(l => l.Split('\t')).ToList();
 
-        var addPeg = Assert.Single(inventory, r => r[0] == "mesh" && r[2] == "mat/peg-add-inner");
-        var multiplyPeg = Assert.Single(inventory, r => r[0] == "mesh" && r[2] == "mat/peg-multiply-inner");
+        // A peg that a digi is hitting at the moment of the picture wears the flash material instead.
+        var pegs = inventory.Where(r => r[0] == "mesh" && r[2] is "mat/peg-add-inner" or "mat/peg-multiply-inner" or "mat/peg-hit-inner").ToList();
+        Assert.Equal(2, pegs.Count);
+        Assert.Contains(pegs, r => r[2] != "mat/peg-multiply-inner");
+        Assert.Contains(pegs, r => r[2] != "mat/peg-add-inner");
         var digis = inventory.Where(r => r[0] == "mesh" && r[2].StartsWith("DigiBall", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(digis);
         Assert.Contains(inventory, r => r[0] == "text" && r[5].StartsWith('+'));
         Assert.Contains(inventory, r => r[0] == "text" && r[5].StartsWith('%'));
 
-        Assert.True(Near(image, addPeg, IsGreen), $"no green peg pixels around {addPeg[3]},{addPeg[4]}");
-        Assert.True(Near(image, multiplyPeg, IsOrange), $"no orange peg pixels around {multiplyPeg[3]},{multiplyPeg[4]}");
+        foreach (var peg in pegs)
+        {
+            Func<(byte R, byte G, byte B, byte A), bool> colour = peg[2] switch
+            {
+                "mat/peg-add-inner" => IsGreen,
+                "mat/peg-multiply-inner" => IsOrange,
+                _ => IsLight,
+            };
+            Assert.True(Near(image, peg, colour), $"no {peg[2]} pixels around {peg[3]},{peg[4]}");
+        }
+
         var drawn = digis.Count(d => Near(image, d, IsOrange));
         Assert.True(drawn * 2 >= digis.Count, $"only {drawn} of {digis.Count} digis show their ball colour");
     }
@@ -64,6 +76,8 @@ public sealed class PlayFieldWindowTests : IDisposable
     }
 
     private static bool IsGreen((byte R, byte G, byte B, byte A) p) => p.G > 90 && p.G > p.R + 30 && p.G > p.B + 10;
+
+    private static bool IsLight((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 200 && p.B > 150;
 
     private static bool IsOrange((byte R, byte G, byte B, byte A) p) => p.R > 90 && p.R > p.G + 15 && p.G > p.B + 15;
 
