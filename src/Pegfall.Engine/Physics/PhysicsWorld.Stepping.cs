@@ -267,7 +267,7 @@ public sealed partial class PhysicsWorld
             }
 
             var transform = rigidbody.Transform;
-            transform.Position = new Vector3(position.X, position.Y, transform.Position.Z);
+            rigidbody.PlacePlanar(position.X, position.Y);
             if (!rigidbody.FreezeRotation && angle != rigidbody.PulledAngle)
             {
                 AetherMath.SetZAngle(transform, angle);

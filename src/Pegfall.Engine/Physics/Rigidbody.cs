@@ -21,6 +21,10 @@ public sealed class Rigidbody : Component
     private bool _freezeRotation;
     private float _gravityScale = 1f;
     private float _linearDamping;
+    private Transform? _frameParent;
+    private int _frameParentVersion;
+    private Matrix4x4 _frameWorld;
+    private Matrix4x4 _frameInverse;
 
     public BodyType BodyType
     {
@@ -210,6 +214,33 @@ public sealed class Rigidbody : Component
         BodyType.Static => AetherBodyType.Static,
         _ => AetherBodyType.Dynamic,
     };
+
+    /// <summary>
+    /// Moves the transform to a point of the plane keeping its world z, as setting Transform.Position does, but
+    /// with the parent's world matrix and its inverse kept while the parent stays put: a thousand balls under one
+    /// parent then cost no matrix inversion each per step.
+    /// </summary>
+    internal void PlacePlanar(float x, float y)
+    {
+        var transform = Transform;
+        var parent = transform.Parent;
+        if (parent == null)
+        {
+            transform.LocalPosition = new Vector3(x, y, transform.LocalPosition.Z);
+            return;
+        }
+
+        if (!ReferenceEquals(parent, _frameParent) || parent.Version != _frameParentVersion)
+        {
+            _frameParent = parent;
+            _frameParentVersion = parent.Version;
+            _frameWorld = parent.WorldMatrix;
+            _frameInverse = Matrix4x4.Invert(_frameWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+        }
+
+        var z = Vector3.Transform(transform.LocalPosition, _frameWorld).Z;
+        transform.LocalPosition = Vector3.Transform(new Vector3(x, y, z), _frameInverse);
+    }
 
     /// <summary>Keeps the motion of a body leaving the world, for when it comes back.</summary>
     internal void StoreMotion(Vector2 velocity, float angularVelocity)
