@@ -19,6 +19,7 @@ internal readonly record struct RawSettings(
     bool AllowSleep,
     float DigiRadius,
     float DigiFriction,
+    float DigiRestitution,
     NVector2 DropVelocity);
 
 /// <summary>
@@ -71,6 +72,7 @@ internal sealed class RawPlayField
             var body = _world.CreateBody(new AVector2(start.X, start.Y), 0f, BodyType.Dynamic);
             var fixture = body.CreateFixture(new CircleShape(settings.DigiRadius, density));
             fixture.Friction = settings.DigiFriction;
+            fixture.Restitution = settings.DigiRestitution;
             body.FixedRotation = true;
             body.Tag = i;
             body.LinearVelocity = new AVector2(settings.DropVelocity.X, settings.DropVelocity.Y);
@@ -83,6 +85,22 @@ internal sealed class RawPlayField
     public long Recycled { get; private set; }
 
     public void ResetCounters() => Recycled = 0;
+
+    /// <summary>Contacts Aether holds now, and how many of them touch.</summary>
+    public (int Pairs, int Touching) Contacts() => CountContacts(_world);
+
+    internal static (int Pairs, int Touching) CountContacts(World world)
+    {
+        int pairs = 0, touching = 0;
+        var head = world.ContactList;
+        for (var contact = head.Next; contact != head; contact = contact.Next)
+        {
+            pairs++;
+            touching += contact.IsTouching ? 1 : 0;
+        }
+
+        return (pairs, touching);
+    }
 
     public string Census() => PlayFieldLayout.Census(_digis.Select(b => new NVector2(b.Position.X, b.Position.Y)));
 
