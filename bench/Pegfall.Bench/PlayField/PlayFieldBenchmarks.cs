@@ -16,9 +16,11 @@ namespace Pegfall.Bench.PlayField;
 /// the layer's solver settings and no game layer (the baseline of the ratio).</item>
 /// </list>
 /// Map 1 holds a few hundred digis; past that the field is full and the rest heap up above the walls.
-/// The setup prints the steady state's allocation over 600 frames and where the digis are.
+/// The setup prints the steady state's allocation over 600 frames and where the digis are. A full field
+/// churns: its cost swings by a tenth over a few seconds, so each iteration runs two seconds, not half of one.
 /// </summary>
 [MemoryDiagnoser]
+[IterationTime(2000)]
 public class PlayFieldBenchmarks
 {
     private const int WarmupFrames = 900;
