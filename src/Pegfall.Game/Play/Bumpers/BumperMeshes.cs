@@ -22,39 +22,7 @@ public static class BumperMeshes
             rim[i] = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
         }
 
-        var vertices = new List<Vector3>();
-        var indices = new List<int>();
-        var half = depth * 0.5f;
-        foreach (var z in new[] { -half, half })
-        {
-            var centre = vertices.Count;
-            vertices.Add(new Vector3(0f, 0f, z));
-            for (var i = 0; i < corners; i++)
-            {
-                vertices.Add(new Vector3(rim[i], z));
-            }
-
-            for (var i = 0; i < corners; i++)
-            {
-                var a = centre + 1 + i;
-                var b = centre + 1 + ((i + 1) % corners);
-                indices.AddRange(z < 0f ? [centre, b, a] : [centre, a, b]);
-            }
-        }
-
-        for (var i = 0; i < corners; i++)
-        {
-            var p = rim[i];
-            var q = rim[(i + 1) % corners];
-            var start = vertices.Count;
-            vertices.Add(new Vector3(p, -half));
-            vertices.Add(new Vector3(q, -half));
-            vertices.Add(new Vector3(q, half));
-            vertices.Add(new Vector3(p, half));
-            indices.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
-        }
-
-        return new MeshData(vertices.ToArray(), indices.ToArray());
+        return MeshExtrusion.Extrude(rim, depth);
     }
 
     public static MeshData Disc(int segments, float radius)
