@@ -27,6 +27,10 @@ public sealed class HapticPlayer
 
         PlayedCount++;
         LastPlayed = preset;
-        _log.Debug("Haptics", preset.ToString());
+        if (_log.MinimumLevel <= LogLevel.Debug)
+        {
+            // Only when someone reads it: naming the preset allocates, and pulses come often.
+            _log.Debug("Haptics", preset.ToString());
+        }
     }
 }
