@@ -16,11 +16,13 @@ internal sealed class GamePopupOfferEnvironment : IPopupOfferEnvironment
 
     private readonly Scene _scene;
     private readonly GameplayController? _gameplayController;
+    private readonly IRewardedAdvertiser _ads;
     private GameConfigs? _fallbackConfigs;
 
-    public GamePopupOfferEnvironment(Scene scene, GameplayController? gameplayController)
+    public GamePopupOfferEnvironment(Scene scene, GameplayController? gameplayController, IRewardedAdvertiser? ads = null)
     {
         _scene = scene;
+        _ads = ads ?? GameRewardedAdvertiser.Instance;
         _gameplayController = gameplayController;
     }
 
@@ -42,7 +44,7 @@ internal sealed class GamePopupOfferEnvironment : IPopupOfferEnvironment
 
     public float TotalPlayTime => OfferSeams.TotalPlayTime();
 
-    public bool IsRewardedReady => OfferSeams.IsRewardedReady();
+    public bool IsRewardedReady => _ads.IsRewardedReady();
 
     public int EmptyBoardSlotCount => OfferSeams.EmptyBoardSlotCount(_gameplayController);
 
@@ -60,7 +62,7 @@ internal sealed class GamePopupOfferEnvironment : IPopupOfferEnvironment
 
     private static GameManager? Manager => GameManager.Instance is { IsDestroyed: false } manager ? manager : null;
 
-    public void ShowRewarded(Action<bool> onComplete, string origin) => OfferSeams.ShowRewarded(onComplete, origin);
+    public void ShowRewarded(Action<bool> onComplete, string origin) => _ads.ShowRewarded(onComplete, origin);
 
     public void AddNewNumber(GameplayController.MathOperationType operation, int level) =>
         OfferSeams.AddNewNumber(_gameplayController, operation, level, Log);

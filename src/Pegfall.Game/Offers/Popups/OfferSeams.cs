@@ -13,10 +13,6 @@ internal static class OfferSeams
 
     public static float TotalPlayTime() => 0f;
 
-    public static bool IsRewardedReady() => false;
-
-    public static void ShowRewarded(Action<bool> onComplete, string origin) => onComplete(false);
-
     public static int EmptyBoardSlotCount(GameplayController? gameplayController) => 0;
 
     public static void AddNewNumber(GameplayController? gameplayController, GameplayController.MathOperationType operation, int level, ILog log) =>
