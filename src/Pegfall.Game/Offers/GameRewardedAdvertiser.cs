@@ -12,4 +12,8 @@ public sealed class GameRewardedAdvertiser : IRewardedAdvertiser
     public bool IsRewardedReady() => false;
 
     public void ShowRewarded(Action<bool> onComplete, string origin) => onComplete(false);
+
+    public void SetRewardedEnabled(bool enabled)
+    {
+    }
 }

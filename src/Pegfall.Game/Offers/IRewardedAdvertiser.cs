@@ -7,4 +7,7 @@ public interface IRewardedAdvertiser
 
     /// <summary>The callback gets true only for a video watched to the end; it may run at once.</summary>
     void ShowRewarded(Action<bool> onComplete, string origin);
+
+    /// <summary>Switched off, no rewarded video reports ready (the first-time tutorial does this).</summary>
+    void SetRewardedEnabled(bool enabled);
 }
