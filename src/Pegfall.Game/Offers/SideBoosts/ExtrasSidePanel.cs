@@ -189,8 +189,9 @@ public sealed partial class ExtrasSidePanel : Component
             return;
         }
 
-        button.Initialize(cooldown, effect, condition);
+        // Switched first, so a button the configuration disables is never initialised.
         button.SetActiveState(enabled);
+        button.Initialize(cooldown, effect, condition);
     }
 
     private void GameplayController_OnStageChangeStart(GameplayStage from, GameplayStage to)
