@@ -5,7 +5,9 @@ using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Marketing;
 using Pegfall.Game.Play;
+using Pegfall.Game.Publisher.Services;
 
 namespace Pegfall.Game.Offers.Popups;
 
@@ -42,7 +44,7 @@ internal sealed class GamePopupOfferEnvironment : IPopupOfferEnvironment
 
     public int ReadableLevel => Manager?.ReadableLinearLevelIndex ?? 1;
 
-    public float TotalPlayTime => OfferSeams.TotalPlayTime();
+    public float TotalPlayTime => MarketingManager.Instance is { IsDestroyed: false } marketing ? marketing.TotalPlayTime : 0f;
 
     public bool IsRewardedReady => _ads.IsRewardedReady();
 
@@ -102,6 +104,5 @@ internal sealed class GamePopupOfferEnvironment : IPopupOfferEnvironment
         return maxInclusive == int.MaxValue ? _scene.Random.Range(min, maxInclusive) : _scene.Random.Range(min, maxInclusive + 1);
     }
 
-    // The game has no crash reporter; the error line is what is kept.
-    public void ReportError(Exception error) => Log.Debug(LogCategory, "reported: " + error.GetType().Name);
+    public void ReportError(Exception error) => PlatformServices.Current.ReportError(error);
 }

@@ -11,8 +11,6 @@ internal static class OfferSeams
 {
     private const string LogCategory = "PopupOffers";
 
-    public static float TotalPlayTime() => 0f;
-
     public static int EmptyBoardSlotCount(GameplayController? gameplayController) => 0;
 
     public static void AddNewNumber(GameplayController? gameplayController, GameplayController.MathOperationType operation, int level, ILog log) =>
