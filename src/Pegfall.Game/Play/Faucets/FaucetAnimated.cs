@@ -86,8 +86,16 @@ public sealed class FaucetAnimated : FaucetBase
         _countdownTimer += _spawnRate * Time.DeltaTime;
         if (!_spawnedInCycle && _countdownTimer >= Faucet.ScaledClipEventFireInSecs)
         {
-            RequestDropNumber();
-            _spawnedInCycle = true;
+            if (FieldIsFull)
+            {
+                // The drop waits, held at its moment in the cycle, until the field has room again.
+                _countdownTimer = Faucet.ScaledClipEventFireInSecs;
+            }
+            else
+            {
+                RequestDropNumber();
+                _spawnedInCycle = true;
+            }
         }
 
         // Whatever overshoots the cycle end is dropped, not carried.
