@@ -9,6 +9,7 @@ using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
 using Pegfall.Game.UI;
+using Pegfall.Game.UI.Notices;
 
 namespace Pegfall.Game;
 
@@ -61,6 +62,7 @@ public static class GameStartup
             HapticPlayer = new HapticPlayer(log),
         };
         builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
+        builder.Extensions.Add(static (s, _) => SaveProblemNotice.Build(s, s.Canvas.Root));
         builder.Register(scene);
         scene.LoadSceneNow(GameSceneBuilder.DefaultSceneName);
         log.Info("Game", $"started with configuration {path}");

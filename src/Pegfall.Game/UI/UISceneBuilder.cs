@@ -1,7 +1,6 @@
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
 using Pegfall.Game.Core;
-using Pegfall.Game.UI.Notices;
 
 namespace Pegfall.Game.UI;
 
@@ -30,7 +29,6 @@ public static partial class UISceneBuilder
         var success = BuildFinishSuccessPanel(scene, managerObject, canvasRoot);
         var fail = BuildFinishFailPanel(scene, managerObject, canvasRoot);
         var loading = BuildLoadingPanel(scene, managerObject, canvasRoot);
-        SaveProblemNotice.Build(scene, canvasRoot);
 
         // Added last: its creation reads every reference set here.
         return managerObject.AddComponent(new UIManager

@@ -34,7 +34,7 @@ public sealed class SaveProblemNotice : Component
         strip.AnchorMax = new Vector2(0.5f, 0f);
         strip.Pivot = new Vector2(0.5f, 0f);
         strip.AnchoredPosition = new Vector2(0f, 36f);
-        UIFactory.FillText(strip, "Text", Text, 44f, UIPalette.NoticeText, margin: 12f);
+        UIFactory.FillText(strip, "Text", Text, 48f, UIPalette.NoticeText, margin: 12f);
         strip.SetActive(false);
         var notice = scene.CreateObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
         notice._strip = strip;
@@ -42,6 +42,9 @@ public sealed class SaveProblemNotice : Component
     }
 
     protected override void Start() => Check();
+
+    // The strip lives on the canvas, which outlasts the scene's objects.
+    protected override void OnDestroy() => _strip?.Destroy();
 
     protected override void Update()
     {

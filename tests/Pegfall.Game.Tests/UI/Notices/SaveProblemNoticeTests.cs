@@ -9,6 +9,7 @@ public sealed class SaveProblemNoticeTests
     public void A_store_that_cannot_save_shows_the_notice_from_the_first_frame_and_says_why_in_the_log()
     {
         using var game = new UITestGame(store: new UnsavedStore { SavingProblem = "the disk is full" });
+        Notice(game);
 
         game.Host.Step(1);
 
@@ -21,6 +22,7 @@ public sealed class SaveProblemNoticeTests
     {
         var store = new UnsavedStore();
         using var game = new UITestGame(store: store);
+        Notice(game);
         game.Host.Step(1);
         Assert.False(Notice(game).Showing);
 
@@ -33,6 +35,20 @@ public sealed class SaveProblemNoticeTests
         Assert.False(Notice(game).Showing);
     }
 
+    [Fact]
+    public void The_notice_leaves_the_canvas_with_its_scene()
+    {
+        using var game = new UITestGame();
+        var before = game.Canvas.Root.ChildCount;
+        Notice(game);
+        game.Host.Step(1);
+
+        game.Manager.HardRestart();
+        game.Host.Step(1);
+
+        Assert.Equal(before, game.Canvas.Root.ChildCount);
+    }
+
     private static SaveProblemNotice Notice(UITestGame game) =>
-        game.Host.Scene.FindFirst<SaveProblemNotice>() ?? throw new InvalidOperationException("no save notice in the scene");
+        game.Host.Scene.FindFirst<SaveProblemNotice>() ?? SaveProblemNotice.Build(game.Host.Scene, game.Canvas.Root);
 }
