@@ -1,7 +1,7 @@
 using System.Globalization;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Play;
 

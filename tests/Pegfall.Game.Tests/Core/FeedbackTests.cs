@@ -1,5 +1,5 @@
 using Pegfall.Engine.Haptics;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Tests.Core;

@@ -3,8 +3,8 @@ using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Hosting;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Storage;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 using Pegfall.Game.Publisher;
 

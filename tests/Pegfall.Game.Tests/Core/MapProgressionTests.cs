@@ -1,6 +1,6 @@
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Save;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Tests.Core;

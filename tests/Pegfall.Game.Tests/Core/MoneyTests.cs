@@ -1,9 +1,9 @@
 using System.Numerics;
 using Pegfall.Engine.Haptics;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Economy;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 using Pegfall.Game.Publisher;
 

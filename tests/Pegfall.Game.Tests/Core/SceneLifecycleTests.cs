@@ -1,8 +1,8 @@
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Save;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.UI;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Board.Slots;
 

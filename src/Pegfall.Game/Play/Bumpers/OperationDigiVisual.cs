@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Play.Bumpers;
 

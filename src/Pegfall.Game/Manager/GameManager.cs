@@ -10,7 +10,7 @@ using Pegfall.Game.Economy;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Play;
 
-namespace Pegfall.Game.Core;
+namespace Pegfall.Game.Manager;
 
 /// <summary>
 /// The one long-lived controller of the scene: game state, start-up order, map progression, the money
