@@ -2,7 +2,7 @@ using System.Numerics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.UI;
 
-namespace Pegfall.Game.UI;
+namespace Pegfall.Game.UI.Kit;
 
 /// <summary>Small builders for the pieces every panel is made of.</summary>
 internal static class UIFactory
