@@ -6,7 +6,7 @@ using Pegfall.Game.Manager;
 namespace Pegfall.Game.UI;
 
 /// <summary>The money counter of the head-up display: the coin icon and the balance in short form.</summary>
-public sealed class CurrencyHudWidget : Component
+public sealed partial class CurrencyHudWidget : Component
 {
     public const string CoinSpriteTag = "<sprite=0>";
 

@@ -58,7 +58,7 @@ public class LayoutTests
         Assert.Contains(Texts(fail.continueButton!), t => t.Text == "Continue");
         Assert.Contains(Texts(fail.retryButton!), t => t.Text == "Retry");
 
-        var title = Texts(success.Root!).Single(t => t.Text == UISceneBuilder.SuccessTitle);
+        var title = Texts(success.Root!).Single(t => t.Text == FinishSuccessPanel.SuccessTitle);
         var order = DrawOrder(success.Root!);
         Assert.True(order.IndexOf(success.chineseSun!) < order.IndexOf(title), "the sun draws under the title");
         game.Canvas.EnsureLayout();
