@@ -43,21 +43,13 @@ public static class GameStartup
             return false;
         }
 
-        GenericUtilities.Log = log;
-        var dataDirectory = string.IsNullOrEmpty(services.DataDirectory) ? null : services.DataDirectory;
-        Vortane.Initialize(VortaneOptions.ForScene(scene, dataDirectory));
-        RemoteConfig.Install(RemoteConfig.Load(dataDirectory, log));
-        QNAdvertisementManager.Install(new QNAdvertisementManager(scene.MainThread, log));
-
-        var builder = new GameSceneBuilder
+        GameComposition.Compose(scene, new GameCompositionOptions
         {
-            Asset = loaded.Config,
+            Asset = loaded.Config!,
+            Levels = levels,
             SoundOutput = soundOutput,
             HapticPlayer = new HapticPlayer(log),
-        };
-        builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
-        builder.Register(scene);
-        scene.LoadSceneNow(GameSceneBuilder.DefaultSceneName);
+        });
         log.Info("Game", $"started with configuration {path}");
         error = "";
         return true;
