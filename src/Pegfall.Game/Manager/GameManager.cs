@@ -24,8 +24,6 @@ public sealed partial class GameManager : Component
 
     private readonly List<UIElement> temp = new(32);
 
-    // Stands in when neither the asset nor a published record exists, so a broken scene still runs on defaults.
-    private GameConfigs? _fallbackConfigs;
     private IDebugOptionsPanel? _subscribedDebugPanel;
     private GameplayController? _subscribedGameplayController;
 
@@ -81,7 +79,7 @@ public sealed partial class GameManager : Component
     /// <summary>(new balance, change, screen point if any, grinder side) after every balance change.</summary>
     public event Action<int, int, System.Numerics.Vector2?, Grinder.Aligment>? OnCurrencyChanged;
 
-    private GameConfigs Configs => gameConfigs ?? GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
+    private GameConfigs Configs => gameConfigs ?? GameConfigs.Current;
 
     private ILog Log => Scene.Log;
 

@@ -24,7 +24,6 @@ public partial class GameplayController : Component
 {
     private const string LogCategory = "Gameplay";
 
-    private GameConfigs? _fallbackConfigs;
     private bool _isInBonusLevel;
     private Level? _subscribedLevel;
     private SlotManager? _currentSlotManager;
@@ -58,7 +57,7 @@ public partial class GameplayController : Component
 
     public event Action<bool>? OnGameplayFinished;
 
-    private GameConfigs Configs => GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
+    private GameConfigs Configs => GameConfigs.Current;
 
     public void Initialize()
     {

@@ -16,8 +16,6 @@ public sealed partial class SlotManager : Component
 {
     private const string LogCategory = "Slots";
 
-    private GameConfigs? _fallbackConfigs;
-
     /// <summary>The manager of the level built last.</summary>
     public static SlotManager? Instance { get; private set; }
 
@@ -42,7 +40,7 @@ public sealed partial class SlotManager : Component
     /// <summary>Shows a rewarded video; the callback gets true only for a finished one. Without ads it answers false at once.</summary>
     public Action<Action<bool>, string> ShowRewarded { get; set; } = static (callback, _) => callback(false);
 
-    private GameConfigs Configs => GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
+    private GameConfigs Configs => GameConfigs.Current;
 
     public SlotController? GetSlotControllerAtIndex(int index) =>
         index >= 0 && index < slotControllers.Length ? slotControllers[index] : null;

@@ -20,8 +20,6 @@ public abstract partial class FaucetBase : Component
 
     private const string LogCategory = "Faucet";
 
-    private static readonly GameConfigs s_defaultConfigs = new();
-
     private Vector3 _initialPosition;
     private Sequence? _moveSequence;
     private List<Collider> _overlapSphereColiders = new(OverlapBufferSize);
@@ -85,7 +83,7 @@ public abstract partial class FaucetBase : Component
     /// <summary>The slide loop, while one runs.</summary>
     public Sequence? MoveSequence => _moveSequence;
 
-    protected GameConfigs Config => Configs ?? GameConfigs.Instance ?? s_defaultConfigs;
+    protected GameConfigs Config => Configs ?? GameConfigs.Current;
 
     public event Action<FaucetBase>? OnDropped;
 
