@@ -92,6 +92,7 @@ public partial class GameplayController : Component
         AttachLevelManager();
         levelManager.CreateLevel(linearLevelIndex, isInBonusLevel, _rateOfFireValue);
         ApplyLevelPhysics();
+        PrepareLevelParts(new LevelPartContext(CurrentLevel, linearLevelIndex, isInBonusLevel, symbolStartIndex));
         if (isInBonusLevel)
         {
             ChangeCurrentStage(GameplayStage.Bonus, true);
@@ -101,13 +102,8 @@ public partial class GameplayController : Component
 
         if (CurrentLevel is { } level)
         {
-            PrepareDigis(level, symbolStartIndex);
+            SubscribeDigiMoney();
             _currentSlotManager = level.slotManager;
-            if (_currentSlotManager is { } slots)
-            {
-                safePositionFinder?.UpdateSafeZone(new(slots.safeZoneCenter.X, slots.safeZoneCenter.Y), new(slots.safeZoneSize.X, slots.safeZoneSize.Y));
-            }
-
             SubscribeLevel(level);
         }
         else
@@ -142,7 +138,8 @@ public partial class GameplayController : Component
         }
 
         levelManager.UnloadLevel();
-        UnloadDigis();
+        UnsubscribeDigiMoney();
+        UnloadLevelParts();
         _isInBonusLevel = false;
         ChangeCurrentStage(GameplayStage.None, true);
     }
@@ -254,30 +251,20 @@ public partial class GameplayController : Component
         }
     }
 
-    private void PrepareDigis(Level level, int symbolStartIndex)
+    private void SubscribeDigiMoney()
     {
-        if (digiManager == null)
+        if (digiManager != null)
         {
-            return;
+            digiManager.AddMoney -= DigiManager_AddMoney;
+            digiManager.AddMoney += DigiManager_AddMoney;
         }
-
-        var faucetTransforms = new List<Transform>(level.faucets.Count);
-        foreach (var faucet in level.faucets)
-        {
-            faucetTransforms.Add(faucet.Transform);
-        }
-
-        digiManager.Prepare(faucetTransforms, symbolStartIndex, level.SideFaucet);
-        digiManager.AddMoney -= DigiManager_AddMoney;
-        digiManager.AddMoney += DigiManager_AddMoney;
     }
 
-    private void UnloadDigis()
+    private void UnsubscribeDigiMoney()
     {
         if (digiManager is { IsDestroyed: false } digis)
         {
             digis.AddMoney -= DigiManager_AddMoney;
-            digis.UnloadLevel();
         }
     }
 
