@@ -1,6 +1,7 @@
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Publisher;
+using Pegfall.Game.Publisher.Services;
 using Pegfall.Game.UI;
 
 namespace Pegfall.Game;
@@ -30,7 +31,19 @@ public static class GameComposition
         }
 
         RemoteConfig.Install(options.RemoteConfig ?? RemoteConfig.Load(dataDirectory, log));
-        QNAdvertisementManager.Install(options.Ads ?? new QNAdvertisementManager(scene.MainThread, log));
+        var settings = options.PublisherSettings ?? PublisherSettingsFile.Load(scene.Services.ContentDirectory, dataDirectory, log);
+        PublisherSettings.Current = settings;
+        if (options.PlatformServices != null)
+        {
+            PlatformServices.Install(options.PlatformServices);
+        }
+        else
+        {
+            PlatformServices.Install(new PlatformServices(settings, new ServiceEventLog(dataDirectory, log, () => scene.Time.FrameCount), log)).Dispose();
+        }
+
+        var time = scene.Time;
+        QNAdvertisementManager.Install(options.Ads ?? new QNAdvertisementManager(scene.MainThread, log, () => time.RealtimeSinceStartup, settings));
 
         var builder = new GameSceneBuilder
         {

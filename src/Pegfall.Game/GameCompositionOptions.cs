@@ -6,6 +6,7 @@ using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Manager;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
+using Pegfall.Game.Publisher.Services;
 
 namespace Pegfall.Game;
 
@@ -28,6 +29,12 @@ public sealed class GameCompositionOptions
 
     /// <summary>Unset: read from the data folder.</summary>
     public RemoteConfig? RemoteConfig { get; init; }
+
+    /// <summary>Unset: the shipped settings file, then the one in the data folder.</summary>
+    public PublisherSettings? PublisherSettings { get; init; }
+
+    /// <summary>Unset: services that log their calls to the data folder. A given one replaces the current without closing it.</summary>
+    public PlatformServices? PlatformServices { get; init; }
 
     /// <summary>Unset: the stand-in that answers on the scene's main-thread queue.</summary>
     public QNAdvertisementManager? Ads { get; init; }

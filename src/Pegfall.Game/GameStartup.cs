@@ -3,11 +3,9 @@ using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
-using Pegfall.Game.Core.Utilities;
-using Pegfall.Game.Manager;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
-using Pegfall.Game.UI;
+using Pegfall.Game.Publisher.Services;
 
 namespace Pegfall.Game;
 
@@ -56,5 +54,9 @@ public static class GameStartup
     }
 
     /// <summary>The quit path of the publisher stand-ins, after the scene's own quit hooks.</summary>
-    public static void Shutdown() => Vortane.Shutdown();
+    public static void Shutdown()
+    {
+        Vortane.Shutdown();
+        PlatformServices.Current.Dispose();
+    }
 }

@@ -12,6 +12,7 @@ using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
+using Pegfall.Game.Publisher.Services;
 using Pegfall.Game.Tests.Core;
 using Pegfall.Game.UI;
 
@@ -42,6 +43,8 @@ internal sealed class GameFixture : IDisposable
     private readonly VortaneRecorder _previousRecorder;
     private readonly RemoteConfig _previousRemoteConfig;
     private readonly QNAdvertisementManager _previousAds;
+    private readonly PublisherSettings _previousSettings;
+    private readonly PlatformServices _previousServices;
     private readonly ILog? _previousUtilitiesLog;
     private readonly bool _withUI;
 
@@ -59,6 +62,8 @@ internal sealed class GameFixture : IDisposable
         _previousRecorder = Vortane.Recorder;
         _previousRemoteConfig = RemoteConfig.GetInstance();
         _previousAds = QNAdvertisementManager.Instance;
+        _previousSettings = PublisherSettings.Current;
+        _previousServices = PlatformServices.Current;
         _previousUtilitiesLog = GenericUtilities.Log;
 
         Host = new HeadlessHost(options.Seed, options.Store, Log, options.Frame);
@@ -76,6 +81,8 @@ internal sealed class GameFixture : IDisposable
             HapticPlayer = Haptics,
             Analytics = Analytics,
             RemoteConfig = RemoteConfig.Load(null, Log),
+            PublisherSettings = new PublisherSettings(),
+            PlatformServices = new PlatformServices(new PublisherSettings(), new ServiceEventLog(null, Log), Log),
             DebugPanel = DebugPanel,
             DisableRemoteConfig = true,
             WithoutUI = !options.WithUI,
@@ -226,6 +233,8 @@ internal sealed class GameFixture : IDisposable
         Vortane.Install(_previousRecorder);
         RemoteConfig.Install(_previousRemoteConfig);
         QNAdvertisementManager.Install(_previousAds);
+        PublisherSettings.Current = _previousSettings;
+        PlatformServices.Install(_previousServices);
         GenericUtilities.Log = _previousUtilitiesLog;
         Log.Dispose();
     }
