@@ -3,6 +3,7 @@ using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.Storage;
 using Pegfall.Engine.UI;
+using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.UI.Notices;
 

@@ -8,7 +8,7 @@ public sealed class SaveProblemNoticeTests
     [Fact]
     public void A_store_that_cannot_save_shows_the_notice_from_the_first_frame_and_says_why_in_the_log()
     {
-        using var game = new UITestGame(store: new UnsavedStore { SavingProblem = "the disk is full" });
+        using var game = GameFixture.WithUI(store: new UnsavedStore { SavingProblem = "the disk is full" });
         Notice(game);
 
         game.Host.Step(1);
@@ -21,7 +21,7 @@ public sealed class SaveProblemNoticeTests
     public void The_notice_follows_the_store_when_saving_stops_and_starts_again()
     {
         var store = new UnsavedStore();
-        using var game = new UITestGame(store: store);
+        using var game = GameFixture.WithUI(store: store);
         Notice(game);
         game.Host.Step(1);
         Assert.False(Notice(game).Showing);
@@ -38,7 +38,7 @@ public sealed class SaveProblemNoticeTests
     [Fact]
     public void The_notice_leaves_the_canvas_with_its_scene()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         var before = game.Canvas.Root.ChildCount;
         Notice(game);
         game.Host.Step(1);
@@ -49,6 +49,6 @@ public sealed class SaveProblemNoticeTests
         Assert.Equal(before, game.Canvas.Root.ChildCount);
     }
 
-    private static SaveProblemNotice Notice(UITestGame game) =>
+    private static SaveProblemNotice Notice(GameFixture game) =>
         game.Host.Scene.FindFirst<SaveProblemNotice>() ?? SaveProblemNotice.Build(game.Host.Scene, game.Canvas.Root);
 }
