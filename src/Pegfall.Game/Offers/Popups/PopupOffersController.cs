@@ -64,6 +64,10 @@ public sealed class PopupOffersController : Component
     public void Initialize(GameplayController gameplayController) =>
         Initialize(gameplayController, new GamePopupOfferEnvironment(Scene, gameplayController));
 
+    /// <summary>The running game, with the rewarded videos of <paramref name="ads"/>.</summary>
+    public void Initialize(GameplayController gameplayController, IRewardedAdvertiser ads) =>
+        Initialize(gameplayController, new GamePopupOfferEnvironment(Scene, gameplayController, ads));
+
     public void Initialize(GameplayController? gameplayController, IPopupOfferEnvironment environment)
     {
         if (IsInitialized)
