@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pegfall.Game.Core.Utilities;
 using Pegfall.Engine.Logging;
 
 namespace Pegfall.Game.Publisher;
@@ -49,7 +50,7 @@ internal static class PublisherSettingsFile
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, DocumentOptions);
+            document = StrictJson.Parse(text, DocumentOptions);
         }
         catch (JsonException e)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pegfall.Game.Core.Utilities;
 using Pegfall.Engine.Logging;
 
 namespace Pegfall.Game.Core.Config;
@@ -49,7 +50,7 @@ public static class GameConfigsAsset
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, s_options);
+            document = StrictJson.Parse(json, s_options);
         }
         catch (JsonException e)
         {

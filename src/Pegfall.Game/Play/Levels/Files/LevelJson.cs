@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pegfall.Game.Core.Utilities;
 using Pegfall.Engine.Rendering;
 
 namespace Pegfall.Game.Play.Levels.Files;
@@ -18,7 +19,7 @@ internal static class LevelJson
     {
         try
         {
-            return JsonDocument.Parse(json, s_options);
+            return StrictJson.Parse(json, s_options);
         }
         catch (JsonException e)
         {
