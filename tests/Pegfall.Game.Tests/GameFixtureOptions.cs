@@ -29,6 +29,9 @@ internal sealed class GameFixtureOptions
     /// <summary>Hands in the shipped level files (headless scenes have no content folder).</summary>
     public bool ShippedLevels { get; init; }
 
+    /// <summary>Level files read from this folder instead of the shipped ones.</summary>
+    public string? LevelsDirectory { get; init; }
+
     /// <summary>Run on every build, after the game manager exists and before the interface.</summary>
     public Action<Scene, GameManager>? Configure { get; init; }
 }

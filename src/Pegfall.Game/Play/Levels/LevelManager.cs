@@ -17,6 +17,7 @@ public sealed class LevelManager : Component
 
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private LevelCatalog? _catalog;
+    private bool _fellBack;
 
     /// <summary>The records and materials; loaded from the scene's content folder when not set before <see cref="Initialize"/>.</summary>
     public LevelCatalog? Catalog
@@ -45,6 +46,9 @@ public sealed class LevelManager : Component
     public Level? CurrentLevelInstanceAsLevel { get; private set; }
 
     public BonusLevel? CurrentLevelInstanceAsBonusLevel { get; private set; }
+
+    /// <summary>True when the current record stands in for one that could not be played.</summary>
+    public bool IsStandIn { get; private set; }
 
     /// <summary>True when the current instance is not a regular level, also when there is none.</summary>
     public bool IsBonusLevel => CurrentLevelInstance is not Level;
@@ -76,8 +80,10 @@ public sealed class LevelManager : Component
     {
         UnloadLevel();
         var config = Config;
+        _fellBack = false;
         var data = GetCurrentLevelData(linearLevelIndex, isInBonusLevel ? config.BonusLevelOrder : config.LevelOrder, isInBonusLevel);
         CurrentLevelData = data;
+        IsStandIn = _fellBack;
         if (data?.LevelPrefab == null)
         {
             return;
@@ -92,6 +98,7 @@ public sealed class LevelManager : Component
         var instance = LevelBuilder.Build(Scene, data, Transform);
         instance.Materials = _catalog?.Materials ?? MaterialLibrary.Empty;
         instance.Configs = Configs;
+        instance.IsStandIn = IsStandIn;
         instance.Initialize(animatorSpeed, data, data.ID);
         CurrentLevelInstance = instance;
         CurrentLevelInstanceAsLevel = instance as Level;
@@ -109,6 +116,7 @@ public sealed class LevelManager : Component
         }
 
         CurrentLevelData = null;
+        IsStandIn = false;
         CurrentLevelInstance = null;
         CurrentLevelInstanceAsLevel = null;
         CurrentLevelInstanceAsBonusLevel = null;
@@ -166,6 +174,7 @@ public sealed class LevelManager : Component
             ? "and there is no " + (isBonusOrder ? "bonus level" : $"first map (ID {LevelCatalog.FirstMapID})") + " to play instead; nothing is built"
             : $"playing {fallback} instead";
         Log?.Error(LogCategory, $"{why}; {instead}");
+        _fellBack = true;
         return fallback;
     }
 
