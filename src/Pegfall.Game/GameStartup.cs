@@ -2,9 +2,11 @@ using Pegfall.Engine.Audio;
 using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
+using Pegfall.Engine.Web;
 using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Economy.WorldTime;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.UI;
@@ -18,6 +20,8 @@ namespace Pegfall.Game;
 public static class GameStartup
 {
     public const string ConfigFileName = "game-configs.json";
+
+    private static WebRequests? s_web;
 
     /// <summary>
     /// Builds the game into the scene. Answers false, with the reason in <paramref name="error"/>,
@@ -48,6 +52,9 @@ public static class GameStartup
         Vortane.Initialize(VortaneOptions.ForScene(scene, dataDirectory));
         RemoteConfig.Install(RemoteConfig.Load(dataDirectory, log));
         QNAdvertisementManager.Install(new QNAdvertisementManager(scene.MainThread, log));
+        s_web?.Dispose();
+        s_web = new WebRequests(scene.MainThread, log);
+        WorldTimeAPI.Install(new WorldTimeService(s_web, log));
 
         var builder = new GameSceneBuilder
         {
@@ -63,6 +70,12 @@ public static class GameStartup
         return true;
     }
 
-    /// <summary>The quit path of the publisher stand-ins, after the scene's own quit hooks.</summary>
-    public static void Shutdown() => Vortane.Shutdown();
+    /// <summary>The quit path of the publisher stand-ins and the web access, after the scene's own quit hooks.</summary>
+    public static void Shutdown()
+    {
+        Vortane.Shutdown();
+        WorldTimeAPI.Install(null);
+        s_web?.Dispose();
+        s_web = null;
+    }
 }

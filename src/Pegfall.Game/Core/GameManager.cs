@@ -6,7 +6,7 @@ using Pegfall.Engine.UI;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
-using Pegfall.Game.Economy;
+using Pegfall.Game.Economy.NextMap;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Play;
 
@@ -55,6 +55,12 @@ public sealed partial class GameManager : Component
     /// <summary>The in-game debug options panel, when the host has one.</summary>
     public IDebugOptionsPanel? DebugPanel { get; set; }
 
+    /// <summary>
+    /// The last-seen world time as saved when the scene started. The offline offer measures the time away
+    /// from it, since a pause save while loading already overwrites the saved one.
+    /// </summary>
+    public string LastSessionWorldTimeAtStartup { get; private set; } = "";
+
     /// <summary>World time fetched at start; the zero date until a fetch succeeds.</summary>
     public DateTime CurrentSessionDateTime { get; private set; }
 
@@ -65,7 +71,7 @@ public sealed partial class GameManager : Component
 
     public float SoftCurrencyMultiplierForLevel { get; private set; }
 
-    public MoneyTransferPriceHandler MoneyTransferPriceHandler { get; private set; } = new();
+    public MoneyTransferPriceHandler MoneyTransferPriceHandler { get; private set; } = null!;
 
     public SoundSource AudioSource { get; private set; } = null!;
 
@@ -133,6 +139,8 @@ public sealed partial class GameManager : Component
         {
             Log.Error(LogCategory, "no gameplay controller in the scene; levels cannot be built");
         }
+
+        TryEstimateOfflineIncome();
     }
 
     protected override void Awake()
@@ -145,6 +153,8 @@ public sealed partial class GameManager : Component
         }
 
         Instance = this;
+        LastSessionWorldTimeAtStartup = LastSessionWorldTime;
+        MoneyTransferPriceHandler = new MoneyTransferPriceHandler(Store, Log);
         HapticPlayer ??= new HapticPlayer(Log);
         AudioSource = new SoundSource(SoundOutput ?? new SilentSoundOutput());
         if (DebugPanel != null)
@@ -157,7 +167,7 @@ public sealed partial class GameManager : Component
     protected override void Start()
     {
         PublishConfigs();
-        MoneyTransferPriceHandler = new MoneyTransferPriceHandler();
+        MoneyTransferPriceHandler = new MoneyTransferPriceHandler(Store, Log);
         if (gameplayController != null)
         {
             _subscribedGameplayController = gameplayController;
@@ -172,7 +182,7 @@ public sealed partial class GameManager : Component
         AudioSource.Enabled = IsSoundEnabled;
         HapticPlayer!.Enabled = IsVibrationEnabled;
         ChangeCurrentGameState(GameState.Loading);
-        StartRoutine(WorldTimeAPI.GetRealTimeFromAPI(WorldTimeAPI_OnRealTimeReceived));
+        RequestWorldTime();
         MarketingManager.EarlyInitialize();
     }
 

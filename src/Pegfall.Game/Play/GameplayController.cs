@@ -70,6 +70,7 @@ public partial class GameplayController : Component
 
         _moneyMultiplyBoostTimer = 0f;
         _mergeCheckList.Clear();
+        CreateUpgradesController();
         AttachLevelManager();
         levelManager.Initialize();
         gameCamera ??= FindOrAddCameraController();
@@ -80,6 +81,7 @@ public partial class GameplayController : Component
         digiManager.Initialize(digiDestructionParticleSystemPool);
         safePositionFinder ??= GameObject.AddComponent<SafePositionFinder>();
         safePositionFinder.Initialize();
+        InitializeIncome();
         EnsurePhysicsWorld();
         EndMoneyMultiplyBoost();
         IsInitialized = true;
@@ -93,6 +95,7 @@ public partial class GameplayController : Component
         AttachLevelManager();
         levelManager.CreateLevel(linearLevelIndex, isInBonusLevel, _rateOfFireValue);
         ApplyLevelPhysics();
+        PrepareEconomy(linearLevelIndex, isInBonusLevel);
         if (isInBonusLevel)
         {
             ChangeCurrentStage(GameplayStage.Bonus, true);
@@ -142,8 +145,11 @@ public partial class GameplayController : Component
             instance.Unload();
         }
 
+        ResetUpgradesThatDoNotCarryOver();
         levelManager.UnloadLevel();
         UnloadDigis();
+        PassiveIncomeCalculator?.ResetTimerAndSaveIndex();
+        ResetStorageSaves();
         _isInBonusLevel = false;
         ChangeCurrentStage(GameplayStage.None, true);
     }
@@ -190,14 +196,6 @@ public partial class GameplayController : Component
         {
             FinishGameplay(true);
         }
-    }
-
-    // The upgrades arrive with their own issue; until then digis start from the first step of each list.
-    private void ReadUpgradeValues()
-    {
-        var configs = Configs;
-        _numberLevelValue = configs.NumberLevelUpgradeMultipliers is { Count: > 0 } numbers ? numbers[0] : 1;
-        _rateOfFireValue = configs.RateOfFireUpgradeMultipliers is { Count: > 0 } rates ? rates[0] : 1f;
     }
 
     // Levels are built under the manager's object, so it needs one in this scene.
