@@ -2,14 +2,11 @@ using Pegfall.Engine.Audio;
 using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
-using Pegfall.Engine.Web;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
-using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Economy.WorldTime;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
-using Pegfall.Game.UI;
+using Pegfall.Game.Publisher.Services;
 
 namespace Pegfall.Game;
 
@@ -20,8 +17,6 @@ namespace Pegfall.Game;
 public static class GameStartup
 {
     public const string ConfigFileName = "game-configs.json";
-
-    private static WebRequests? s_web;
 
     /// <summary>
     /// Builds the game into the scene. Answers false, with the reason in <paramref name="error"/>,
@@ -47,35 +42,23 @@ public static class GameStartup
             return false;
         }
 
-        GenericUtilities.Log = log;
-        var dataDirectory = string.IsNullOrEmpty(services.DataDirectory) ? null : services.DataDirectory;
-        Vortane.Initialize(VortaneOptions.ForScene(scene, dataDirectory));
-        RemoteConfig.Install(RemoteConfig.Load(dataDirectory, log));
-        QNAdvertisementManager.Install(new QNAdvertisementManager(scene.MainThread, log));
-        s_web?.Dispose();
-        s_web = new WebRequests(scene.MainThread, log);
-        WorldTimeAPI.Install(new WorldTimeService(s_web, log));
-
-        var builder = new GameSceneBuilder
+        GameComposition.Compose(scene, new GameCompositionOptions
         {
-            Asset = loaded.Config,
+            Asset = loaded.Config!,
+            Levels = levels,
             SoundOutput = soundOutput,
             HapticPlayer = new HapticPlayer(log),
-        };
-        builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
-        builder.Register(scene);
-        scene.LoadSceneNow(GameSceneBuilder.DefaultSceneName);
+        });
         log.Info("Game", $"started with configuration {path}");
         error = "";
         return true;
     }
 
-    /// <summary>The quit path of the publisher stand-ins and the web access, after the scene's own quit hooks.</summary>
+    /// <summary>The quit path of the publisher stand-ins and the time service, after the scene's own quit hooks.</summary>
     public static void Shutdown()
     {
         Vortane.Shutdown();
-        WorldTimeAPI.Install(null);
-        s_web?.Dispose();
-        s_web = null;
+        PlatformServices.Current.Dispose();
+        WorldTimeAPI.Install(null)?.Dispose();
     }
 }

@@ -1,6 +1,6 @@
 using Pegfall.Engine.Logging;
 using Pegfall.Game.Board.Storage;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Economy.Income;
 using Pegfall.Game.Economy.PreviousEarnings;
@@ -73,9 +73,6 @@ public partial class GameplayController
             _numberLevelValue = upgrades.GetUpgradeItemGameValueInt<NumberLevelUpgrade>() ?? 1;
         }
     }
-
-    private void PrepareEconomy(int linearLevelIndex, bool isInBonusLevel) =>
-        previousEarningsManager?.SetActiveState(PreviousEarningsManager.ShouldBeActive(Configs, linearLevelIndex, isInBonusLevel), false);
 
     private void ResetUpgradesThatDoNotCarryOver()
     {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pegfall.Engine.Logging;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Play;
 
@@ -74,10 +74,17 @@ public partial class GameplayController
 
     /// <summary>
     /// Pays what a digi brought to the grinder: the number rounded half to even, times the money boost while
-    /// it runs, saturating one short of the int32 top; negative digis take money away.
+    /// it runs, saturating one short of the int32 top; negative digis take money away. Nothing once the level is finished.
     /// </summary>
     public void PayGrinderMoney(float money, Vector3 worldPosition, Grinder.Aligment aligment)
     {
+        if (!IsActive)
+        {
+            // Digis still falling after the finish would change the balance the finish panel is about to carry.
+            Scene.Log.Debug(LogCategory, $"grinder money {money} ignored: the level is not being played");
+            return;
+        }
+
         var amount = ToDecimal(money);
         var raw = Mathd.ConvertToIntSafe(Mathd.Round(amount));
         var boosted = IsMoneyMultiplyBoostActive ? amount * Configs.SideRewardMoneyMultiplier : amount;
@@ -157,12 +164,16 @@ public partial class GameplayController
 
     private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
-    // Seams for the wheel stage and the popup offers, which arrive with their own issues.
+    // Seam for the wheel stage, which arrives with its own issue.
     private static bool TryGetWheelSystemCreateValue(out int value)
     {
         value = 0;
         return false;
     }
 
-    private static int GetPermanentStartCountOfferTotal() => 0;
+    /// <summary>What the claimed start-count offers add to every digi of a regular level.</summary>
+    public int GetPermanentStartCountOfferTotal() => popupOffersController is { IsDestroyed: false } offers ? offers.GetPermanentStartCountOfferTotal() : 0;
+
+    /// <summary>A popup offer is open: pickups hold back their own interruptions meanwhile.</summary>
+    public bool IsPopupOfferActive => popupOffersController is { IsDestroyed: false, IsPopupOfferActive: true };
 }

@@ -16,7 +16,7 @@ public class PreviousEarningsTests
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(SaveKeys.LinearLevelIndex, levelIndex);
-        using var game = new GameTestScene(store: store).StartUp();
+        using var game = GameFixture.Flow(store: store).StartUp();
         var balance = game.Manager.PlayerCurrencyAmount;
 
         game.StepSeconds(12);
@@ -31,7 +31,7 @@ public class PreviousEarningsTests
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(SaveKeys.LinearLevelIndex, 1);
-        using var game = new GameTestScene(store: store).StartUp();
+        using var game = GameFixture.Flow(store: store).StartUp();
         var manager = game.Controller.previousEarningsManager!;
         var changes = new List<bool>();
         manager.OnActiveStateChanged += changes.Add;
@@ -55,7 +55,7 @@ public class PassiveIncomeTests
     {
         var store = new MemoryKeyValueStore();
         store.SetString(SaveKeys.OfflineIncomeAverage, "7");
-        using var game = new GameTestScene(store: store).StartUp();
+        using var game = GameFixture.Flow(store: store).StartUp();
 
         // An old payout still in the ring but outside the interval is not counted.
         game.Controller.PassiveIncomeCalculator!.RecordIncome(1000);
@@ -80,7 +80,7 @@ public class PassiveIncomeTests
     {
         var store = new MemoryKeyValueStore();
         store.SetString(SaveKeys.OfflineIncomeAverage, "7");
-        using var game = new GameTestScene(store: store).StartUp();
+        using var game = GameFixture.Flow(store: store).StartUp();
         var calculator = Fresh(game);
         var heard = new List<int>();
         calculator.OnIntervalAverageIncomeCalculated += heard.Add;
@@ -96,7 +96,7 @@ public class PassiveIncomeTests
     [InlineData(false, true)]
     public void While_a_money_or_start_count_boost_runs_no_average_is_taken(bool money, bool startCount)
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         var calculator = Fresh(game);
         var heard = new List<int>();
         calculator.OnIntervalAverageIncomeCalculated += heard.Add;
@@ -122,9 +122,9 @@ public class PassiveIncomeTests
     [InlineData(-3)]
     public void An_interval_of_0_or_less_is_read_as_the_5_second_minimum_with_a_log_line(int interval)
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.OfflineIncomeSecondsIntervalToRecalculate = interval;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         var calculator = Fresh(game);
         var heard = new List<int>();
         calculator.OnIntervalAverageIncomeCalculated += heard.Add;
@@ -145,7 +145,7 @@ public class PassiveIncomeTests
     {
         var store = new MemoryKeyValueStore();
         store.SetString(SaveKeys.OfflineIncomeAverage, text);
-        using var game = new GameTestScene(store: store).StartUp();
+        using var game = GameFixture.Flow(store: store).StartUp();
 
         Assert.Equal(expected, game.Controller.PassiveIncomeCalculator!.PlayerAverageOfflineIncomeAmount);
         Assert.Equal(expected == 0, game.Log.Recent.Any(e => e.Level == LogLevel.Warning && e.Message.Contains(SaveKeys.OfflineIncomeAverage, StringComparison.Ordinal)));
@@ -154,7 +154,7 @@ public class PassiveIncomeTests
     [Fact]
     public void Grinder_payouts_are_recorded_before_the_money_boost()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         var calculator = Fresh(game);
         var heard = new List<int>();
         calculator.OnIntervalAverageIncomeCalculated += heard.Add;
@@ -167,7 +167,7 @@ public class PassiveIncomeTests
     }
 
     // Starts the interval now, so the test knows where it ends.
-    private static PassiveIncomeCalculator Fresh(GameTestScene game)
+    private static PassiveIncomeCalculator Fresh(GameFixture game)
     {
         var calculator = game.Controller.PassiveIncomeCalculator!;
         calculator.ResetTimerAndSaveIndex();

@@ -80,11 +80,11 @@ public class NextMapPriceInPlayTests
     [Fact]
     public void With_20000_carried_over_map_2_costs_one_and_a_half_times_its_base()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.LevelUpPriceMultiplier = [1000, 3000];
         configs.NextMapMultiplierDataForTransferedMoney = "20000_1.5_100000_2";
         configs.EnableMoneySymbolIncreaseAtLevels = false;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         game.Manager.PlayerCurrencyAmount = 21000;
 
         game.FinishLevel(true);
@@ -97,12 +97,12 @@ public class NextMapPriceInPlayTests
     [Fact]
     public void A_price_table_that_runs_below_zero_makes_the_map_free_and_never_pays_for_leaving_it()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.LevelUpPriceMultiplier = [3000, 1000];
         configs.EnableMoneySymbolIncreaseAtLevels = false;
         var store = new MemoryKeyValueStore();
         store.SetInt(SaveKeys.LinearLevelIndex, 3);
-        using var game = new GameTestScene(configs, store).StartUp();
+        using var game = GameFixture.Flow(configs, store).StartUp();
         game.Manager.PlayerCurrencyAmount = 500;
 
         Assert.Equal(0, game.Manager.GetNextMapPrice());

@@ -2,7 +2,6 @@ using Pegfall.Engine.Storage;
 using Pegfall.Game.Economy.Upgrades;
 using Pegfall.Game.Play.Faucets;
 using Pegfall.Game.Tests.Core;
-using Pegfall.Game.Tests.Play;
 
 namespace Pegfall.Game.Tests.Economy;
 
@@ -23,7 +22,7 @@ public class RateOfFireTests
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("RateOfFireUpgrade", level);
-        using var play = new PlayFixture(Configure(map), store).StartUp();
+        using var play = GameFixture.Play(Configure(map), store).StartUp();
         var drops = CountDrops(play);
 
         play.StepSeconds(60);
@@ -35,7 +34,7 @@ public class RateOfFireTests
     [Fact]
     public void Buying_the_upgrade_mid_level_speeds_up_the_faucets_at_once()
     {
-        using var play = new PlayFixture(Configure(2)).StartUp();
+        using var play = GameFixture.Play(Configure(2)).StartUp();
         play.Manager.PlayerCurrencyAmount = 100000;
         var drops = CountDrops(play);
         play.StepSeconds(30);
@@ -59,7 +58,7 @@ public class RateOfFireTests
         c.FaucetHasSpawnCondition = false;
     };
 
-    private static List<FaucetBase> CountDrops(PlayFixture play)
+    private static List<FaucetBase> CountDrops(GameFixture play)
     {
         var drops = new List<FaucetBase>();
         play.Controller.CurrentLevel!.Drop += drops.Add;

@@ -118,11 +118,11 @@ public class UpgradesInPlayTests
     public void Upgrades_whose_transfer_switch_is_off_go_back_to_level_1_when_the_map_is_left(
         bool startCount, bool speed, bool offline, int numberAfter, int rateAfter, int offlineAfter)
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.EnableStartCountProgressTransferBetweenLevels = startCount;
         configs.EnableSpeedProgressTransferBetweenLevels = speed;
         configs.EnableOfflineIncomeUpgradeProgressTransferBetweenLevels = offline;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         game.Store.SetInt("NumberLevelUpgrade", 3);
         game.Store.SetInt("RateOfFireUpgrade", 3);
         game.Store.SetInt("OfflineIncomeUpgrade", 3);
@@ -139,10 +139,10 @@ public class UpgradesInPlayTests
     [Fact]
     public void A_bought_start_count_level_sets_the_start_number_of_new_digis()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.NumberLevelUpgradeMultipliers = [1, 4];
         configs.NumberLevelUpgradePriceMultiplier = [10];
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         var before = game.Controller.CalculateDigiStartNumber();
 
         Assert.True(game.Manager.TryUpgradeItem(game.Controller.UpgradesController!.GetUpgradeItem<NumberLevelUpgrade>()!, withRewarded: false));
@@ -153,10 +153,10 @@ public class UpgradesInPlayTests
     [Fact]
     public void When_the_wheel_system_switches_on_the_start_count_upgrade_is_refunded_at_its_table_prices()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.NumberLevelUpgradePriceMultiplier = [20, 26, 34];
         configs.NumberLevelUpgradeMultipliers = [1, 2, 3, 4];
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         game.Store.SetInt("NumberLevelUpgrade", 4);
         var balance = game.Manager.PlayerCurrencyAmount;
 

@@ -127,7 +127,7 @@ public class WorldClockTests
 
         public Run(string? url, string source, IKeyValueStore? store = null, Action<GameConfigs>? configure = null)
         {
-            var configs = GameTestScene.Defaults();
+            var configs = GameFixture.Defaults();
             configs.WorldTimeServiceUrl = url ?? "http://127.0.0.1:9/unused";
             configs.WorldTimeServiceTimeoutSeconds = 2f;
             configs.WorldTimeSource = source;
@@ -136,13 +136,13 @@ public class WorldClockTests
             configs.OfflineIncomePercentageUpgradeMultipliers = [1f];
             configs.OfflineIncomeMaxEarnableAmountUpgradeMultipliers = [1f];
             configure?.Invoke(configs);
-            Game = new GameTestScene(configs, store);
+            Game = GameFixture.Flow(configs, store);
             _web = new WebRequests(Game.Host.Scene.MainThread, Game.Log);
             _previous = WorldTimeAPI.Install(new WorldTimeService(_web, Game.Log, () => s_clockUtc));
             Game.StartUp();
         }
 
-        public GameTestScene Game { get; }
+        public GameFixture Game { get; }
 
         public void StepUntil(Func<bool> done)
         {

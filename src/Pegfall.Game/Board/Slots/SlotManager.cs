@@ -2,8 +2,9 @@ using System.Numerics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Manager;
+using Pegfall.Game.Marketing;
 
 namespace Pegfall.Game.Board.Slots;
 
@@ -15,8 +16,6 @@ namespace Pegfall.Game.Board.Slots;
 public sealed partial class SlotManager : Component
 {
     private const string LogCategory = "Slots";
-
-    private GameConfigs? _fallbackConfigs;
 
     /// <summary>The manager of the level built last.</summary>
     public static SlotManager? Instance { get; private set; }
@@ -36,13 +35,23 @@ public sealed partial class SlotManager : Component
 
     public Vector3 safeZoneSize { get; set; }
 
-    /// <summary>Whether a rewarded video can be shown now. The ads layer has none yet, so nothing is ready.</summary>
-    public Func<bool> IsRewardedReady { get; set; } = static () => false;
+    /// <summary>Whether a rewarded video can be shown now; the ads manager's answer unless replaced.</summary>
+    public Func<bool> IsRewardedReady { get; set; } = static () => MarketingManager.Ads?.IsRewardedReady() ?? false;
 
-    /// <summary>Shows a rewarded video; the callback gets true only for a finished one. Without ads it answers false at once.</summary>
-    public Action<Action<bool>, string> ShowRewarded { get; set; } = static (callback, _) => callback(false);
+    /// <summary>Shows a rewarded video; the callback gets true only for a finished one. Without an ads manager it answers false at once.</summary>
+    public Action<Action<bool>, string> ShowRewarded { get; set; } = static (callback, origin) =>
+    {
+        if (MarketingManager.Ads is { } ads)
+        {
+            ads.ShowRewarded(callback, origin);
+        }
+        else
+        {
+            callback(false);
+        }
+    };
 
-    private GameConfigs Configs => GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
+    private GameConfigs Configs => GameConfigs.Current;
 
     public SlotController? GetSlotControllerAtIndex(int index) =>
         index >= 0 && index < slotControllers.Length ? slotControllers[index] : null;

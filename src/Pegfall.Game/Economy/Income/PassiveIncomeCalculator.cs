@@ -1,6 +1,6 @@
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Core.Utilities;
@@ -12,7 +12,7 @@ namespace Pegfall.Game.Economy.Income;
 /// Measures, while the player plays, how much the grinder pays per second, and keeps a running average of it
 /// in the store for offline income. The last 100 payouts are kept in a ring allocated once.
 /// </summary>
-public sealed partial class PassiveIncomeCalculator : Component
+public sealed partial class PassiveIncomeCalculator : Component, ILevelPart
 {
     public const int RingSize = 100;
 
@@ -22,7 +22,6 @@ public sealed partial class PassiveIncomeCalculator : Component
     private const string LogCategory = "PassiveIncome";
 
     private readonly CurrencyChangedData[] datas = new CurrencyChangedData[RingSize];
-    private GameConfigs? _fallbackConfigs;
     private GameManager? _subscribedManager;
     private GameplayController? gameplayController;
     private int currentIndex;
@@ -72,7 +71,7 @@ public sealed partial class PassiveIncomeCalculator : Component
         }
     }
 
-    private GameConfigs Config => Configs ?? GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
+    private GameConfigs Config => Configs ?? GameConfigs.Current;
 
     public void Initialize(GameplayController? controller)
     {
@@ -104,6 +103,13 @@ public sealed partial class PassiveIncomeCalculator : Component
         saveIndex = 1;
         timer = IntervalSeconds;
     }
+
+    public void PrepareForLevel(LevelPartContext context)
+    {
+    }
+
+    /// <summary>The average describes the current map: the next one starts a fresh interval and weight.</summary>
+    public void UnloadLevel() => ResetTimerAndSaveIndex();
 
     public void ResetPlayerAverageOfflineIncomeAmount() => PlayerAverageOfflineIncomeAmount = 0m;
 

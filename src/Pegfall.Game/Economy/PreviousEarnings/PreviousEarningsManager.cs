@@ -1,5 +1,6 @@
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Economy.PreviousEarnings;
 
@@ -7,9 +8,8 @@ namespace Pegfall.Game.Economy.PreviousEarnings;
 /// On every map after the first, pays a small fixed amount every few seconds as the earnings of the maps
 /// already finished. The gameplay controller pays <see cref="OnMoneyAdd"/>; the gameplay panel shows it.
 /// </summary>
-public sealed class PreviousEarningsManager : Component
+public sealed class PreviousEarningsManager : Component, ILevelPart
 {
-    private GameConfigs? _fallbackConfigs;
     private float timeLeftToAddMoney;
 
     public bool IsInitialized { get; private set; }
@@ -25,7 +25,7 @@ public sealed class PreviousEarningsManager : Component
 
     public event Action<int>? OnMoneyAdd;
 
-    private GameConfigs Config => Configs ?? GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
+    private GameConfigs Config => Configs ?? GameConfigs.Current;
 
     /// <summary>Active exactly on regular maps after the first, while both the amount and the interval are above 0.</summary>
     public static bool ShouldBeActive(GameConfigs configs, int linearLevelIndex, bool isInBonusLevel) =>
@@ -55,6 +55,14 @@ public sealed class PreviousEarningsManager : Component
         {
             OnActiveStateChanged?.Invoke(IsActive);
         }
+    }
+
+    /// <summary>Active exactly on regular maps after the first (see <see cref="ShouldBeActive"/>).</summary>
+    public void PrepareForLevel(LevelPartContext context) =>
+        SetActiveState(ShouldBeActive(Config, context.LinearLevelIndex, context.IsBonusLevel), false);
+
+    public void UnloadLevel()
+    {
     }
 
     public void ResetTimer() => timeLeftToAddMoney = Config.PreviousLevelEarningsTimeInterval;

@@ -36,7 +36,7 @@ public static partial class WorldTimeAPI
         }
 
         var answered = false;
-        service.Request(settings ?? WorldTimeSettings.From(GameConfigs.Instance ?? new GameConfigs(), null), (valid, time) =>
+        service.Request(settings ?? WorldTimeSettings.From(GameConfigs.Current, null), (valid, time) =>
         {
             answered = true;
             callback(valid, time);

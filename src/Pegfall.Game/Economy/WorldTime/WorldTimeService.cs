@@ -9,13 +9,14 @@ namespace Pegfall.Game.Economy.WorldTime;
 /// every caller hears back exactly once. Later callers get the answer at once, moved on by the real time
 /// passed since it came, so a scene reload sends no second request.
 /// </summary>
-public sealed class WorldTimeService
+public sealed class WorldTimeService : IDisposable
 {
     private const string LogCategory = "WorldTime";
 
     private readonly WebRequests? _web;
     private readonly ILog _log;
     private readonly Func<DateTime> _utcNow;
+    private readonly bool _ownsWeb;
     private readonly List<Action<bool, DateTime>> getRealTimeFromAPICallback = new();
     private bool isAwaitingResponse;
     private bool hasValidData;
@@ -25,9 +26,11 @@ public sealed class WorldTimeService
 
     /// <param name="web">The transport; without one every request fails at once.</param>
     /// <param name="utcNow">The system clock in UTC; the real one when not given.</param>
-    public WorldTimeService(WebRequests? web, ILog log, Func<DateTime>? utcNow = null)
+    /// <param name="ownsWeb">Dispose closes the transport too.</param>
+    public WorldTimeService(WebRequests? web, ILog log, Func<DateTime>? utcNow = null, bool ownsWeb = false)
     {
         _web = web;
+        _ownsWeb = ownsWeb;
         _log = log;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
     }
@@ -40,6 +43,14 @@ public sealed class WorldTimeService
     public DateTime LastRealTime => lastRealTime;
 
     public int RequestsSent { get; private set; }
+
+    public void Dispose()
+    {
+        if (_ownsWeb)
+        {
+            _web?.Dispose();
+        }
+    }
 
     /// <summary>The system clock's time now, in the zone the time service answers in.</summary>
     public DateTime SystemClockNow() => WorldTimeZone.FromUtc(_utcNow());

@@ -19,8 +19,6 @@ public sealed partial class DigiManager : Component
 
     private const string LogCategory = "Digi";
 
-    private static readonly GameConfigs FallbackConfigs = new();
-
     private readonly List<DigiControllerBase> _activeDigiControllers = new();
     private readonly HashSet<char> _reportedGlyphs = new();
     private readonly DigiNumberText _numberText = new();
@@ -65,6 +63,9 @@ public sealed partial class DigiManager : Component
     /// <summary>Live digis, in no particular order.</summary>
     public IReadOnlyList<DigiControllerBase> ActiveDigiControllers => _activeDigiControllers;
 
+    /// <summary>False once the field holds <c>MaxLiveDigis</c>: drops wait and duplications make no copy, so no setting can jam the field.</summary>
+    public bool HasRoomForDigi => _activeDigiControllers.Count < Math.Max(1, Configs.MaxLiveDigis);
+
     public Material? FirstSymbolNumberMaterial { get; private set; }
 
     public Material? SecondSymbolNumberMaterial { get; private set; }
@@ -76,7 +77,7 @@ public sealed partial class DigiManager : Component
     /// <summary>Tuning of the level; the published record unless set.</summary>
     public GameConfigs Configs
     {
-        get => _configs ?? GameConfigs.Instance ?? FallbackConfigs;
+        get => _configs ?? GameConfigs.Current;
         set => _configs = value;
     }
 
@@ -159,6 +160,11 @@ public sealed partial class DigiManager : Component
     public DigiControllerBase? DuplicateDigiController(DigiControllerBase source)
     {
         ArgumentNullException.ThrowIfNull(source);
+        if (!HasRoomForDigi)
+        {
+            return null;
+        }
+
         var digi = TakeOrBuild(source.TemplateIndex, source.Transform.Position, source.Transform.Rotation);
         if (digi == null)
         {

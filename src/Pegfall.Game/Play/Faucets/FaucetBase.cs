@@ -6,6 +6,7 @@ using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.Tweening;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Play.Digis;
 
 namespace Pegfall.Game.Play.Faucets;
 
@@ -19,8 +20,6 @@ public abstract partial class FaucetBase : Component
     public const int ConditionCheckCapacity = 8;
 
     private const string LogCategory = "Faucet";
-
-    private static readonly GameConfigs s_defaultConfigs = new();
 
     private Vector3 _initialPosition;
     private Sequence? _moveSequence;
@@ -120,7 +119,13 @@ public abstract partial class FaucetBase : Component
     /// <summary>The slide loop, while one runs.</summary>
     public Sequence? MoveSequence => _moveSequence;
 
-    protected GameConfigs Config => Configs ?? GameConfigs.Instance ?? s_defaultConfigs;
+    /// <summary>The digis of the level; a faucet waits at its drop while they fill the field.</summary>
+    public DigiManager? Digis { get; set; }
+
+    /// <summary>True while the field holds as many digis as it may; a drop now would be over the cap.</summary>
+    public bool FieldIsFull => Digis is { IsDestroyed: false } digis && !digis.HasRoomForDigi;
+
+    protected GameConfigs Config => Configs ?? GameConfigs.Current;
 
     public event Action<FaucetBase>? OnDropped;
 
@@ -183,7 +188,7 @@ public abstract partial class FaucetBase : Component
     /// <summary>One drop, unless the mouth is crowded.</summary>
     public void RequestDropNumber()
     {
-        if (!IsConditionSatisfied())
+        if (FieldIsFull || !IsConditionSatisfied())
         {
             return;
         }

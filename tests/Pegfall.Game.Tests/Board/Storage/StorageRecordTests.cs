@@ -96,9 +96,9 @@ public class StorageMapChangeTests
     [InlineData(false, "")]
     public void Leaving_a_map_empties_the_storage_and_keeps_the_bought_slots_only_with_the_transfer_switch(bool transfer, string acquiredAfter)
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.EnableStorageSlotAcquirementTransferBetweenLevels = transfer;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         game.Store.SetString(SaveKeys.AcquiredStorageSlotsSaveData, "110#0_1");
         game.Store.SetString(SaveKeys.LastSavedStorageOperatorData, "110#+3?0");
         game.Manager.PlayerCurrencyAmount = 5000;
