@@ -1,10 +1,10 @@
 using Pegfall.Engine.Logging;
 using Pegfall.Game.Board.Storage;
-using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Economy.Income;
 using Pegfall.Game.Economy.PreviousEarnings;
 using Pegfall.Game.Economy.Upgrades;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Play;
 

@@ -1,9 +1,9 @@
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Economy.Income;
