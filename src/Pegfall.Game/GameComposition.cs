@@ -5,6 +5,7 @@ using Pegfall.Game.Economy.WorldTime;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
 using Pegfall.Game.UI;
+using Pegfall.Game.UI.Notices;
 
 namespace Pegfall.Game;
 
@@ -83,6 +84,7 @@ public static class GameComposition
         if (!options.WithoutUI)
         {
             builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
+            builder.Extensions.Add(static (s, _) => SaveProblemNotice.Build(s, s.Canvas.Root));
         }
 
         builder.Register(scene);

@@ -4,7 +4,7 @@ using Pegfall.Game.Core.Config;
 using Pegfall.Game.Play.Faucets;
 using Pegfall.Game.Play.Levels;
 
-namespace Pegfall.Game.Play;
+namespace Pegfall.Game.Play.Levels;
 
 /// <summary>
 /// Chooses the level record for a map index, builds one instance of it under this object and tears it down
