@@ -64,7 +64,7 @@ public sealed partial class GameManager
     /// <summary>The money balance. Writing it directly raises no event and sends no analytics; use <see cref="AddCurrency(int, string, System.Numerics.Vector2?, Play.Grinders.Grinder.Aligment)"/> for that.</summary>
     public int PlayerCurrencyAmount
     {
-        get => Store.GetIntInRange(SaveKeys.PlayerCurrencyAmount, Configs.StartingMoney, MinCurrencyAmount, MaxCurrencyAmount, Log);
+        get => Store.GetInt(SaveKeys.PlayerCurrencyAmount, Configs.StartingMoney);
         set => Store.SetInt(SaveKeys.PlayerCurrencyAmount, value);
     }
 

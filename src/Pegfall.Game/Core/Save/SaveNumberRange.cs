@@ -34,6 +34,26 @@ public static class SaveNumberRange
         return used;
     }
 
+    /// <summary>Rewrites a stored int that lies outside its range with the nearest bound, with a log line; a missing key stays missing.</summary>
+    public static void ClampStoredInt(this IKeyValueStore store, string key, int min, int max, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (!store.HasKey(key))
+        {
+            return;
+        }
+
+        var stored = store.GetInt(key, min);
+        if (stored >= min && stored <= max)
+        {
+            return;
+        }
+
+        var used = Math.Clamp(stored, min, max);
+        log.Warning(Category, string.Create(CultureInfo.InvariantCulture, $"saved {key} {stored} is out of range ({min} to {max}); using {used}"));
+        store.SetInt(key, used);
+    }
+
     private static bool Report(IKeyValueStore store, string key, int value)
     {
         var reported = _reported.GetOrCreateValue(store);
