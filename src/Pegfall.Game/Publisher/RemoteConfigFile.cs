@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Pegfall.Game.Core.Utilities;
 using Pegfall.Engine.Logging;
+using Pegfall.Game.Core.Utilities;
 
 namespace Pegfall.Game.Publisher;
 
