@@ -24,9 +24,9 @@ internal sealed class PlayFixture : IDisposable
     private readonly VortaneRecorder _previousRecorder;
     private readonly ILog? _previousUtilitiesLog;
 
-    public PlayFixture(Action<GameConfigs>? configure = null, IKeyValueStore? store = null, int seed = 7)
+    public PlayFixture(Action<GameConfigs>? configure = null, IKeyValueStore? store = null, int seed = 7, LogLevel logLevel = LogLevel.Debug)
     {
-        Log = new Logger(console: false, minimumLevel: LogLevel.Debug);
+        Log = new Logger(console: false, minimumLevel: logLevel);
         Configs = LoadShippedConfigs(Log);
         configure?.Invoke(Configs);
 

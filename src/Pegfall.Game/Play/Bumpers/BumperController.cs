@@ -25,7 +25,6 @@ public sealed partial class BumperController : BumperBase
     private static readonly GameConfigs s_defaultConfigs = new();
 
     private Tweener<Vector3>? _rotateTweener;
-    private Sequence? _sequence;
     private IReadOnlyList<Material> _additionMaterials = [];
     private IReadOnlyList<Material> _multiplicationMaterials = [];
     private IReadOnlyList<Material> _substractionMaterials = [];
@@ -90,8 +89,6 @@ public sealed partial class BumperController : BumperBase
     public IReadOnlyList<Material> DefaultMaterials => _defaultMaterials;
 
     public IReadOnlyList<Material> CollisionMaterials => _collisionMaterials;
-
-    public Sequence? HitSequence => _sequence;
 
     public Tweener<Vector3>? RotateTweener => _rotateTweener;
 
@@ -188,6 +185,7 @@ public sealed partial class BumperController : BumperBase
 
     protected override void Update()
     {
+        UpdateHitFlash(Time.DeltaTime);
         if (!IsInitialized)
         {
             return;
@@ -203,8 +201,7 @@ public sealed partial class BumperController : BumperBase
     protected override void OnDestroy()
     {
         ClearDestroyTimedBumperListeners();
-        _sequence?.Kill();
-        _sequence = null;
+        StopHitFlash();
         _rotateTweener?.Kill();
         _rotateTweener = null;
     }
