@@ -22,10 +22,21 @@ public class SteadyPlayAllocationTests
     {
         var store = new MemoryKeyValueStore();
         // Debug lines are text made on purpose; a shipped game keeps warnings and up.
-        using var play = new PlayFixture(
-            store: store,
-            logLevel: LogLevel.Info,
-            configure: c => store.SetString(SaveKeys.LastSavedInGameOperatorData, c.SaveDataVersion + "#" + string.Join("_", PegRecord))).StartUp();
+        using var play = new GameFixture(new GameFixtureOptions
+        {
+            Frame = GameFixture.PlayFrame,
+            Store = store,
+            ConfigureConfigs = c =>
+            {
+                store.SetString(SaveKeys.LastSavedInGameOperatorData, c.SaveDataVersion + "#" + string.Join("_", PegRecord));
+
+                // An interstitial attempt once a minute is an event with its analytics line, not frame work.
+                c.EnableInterstitialAd = false;
+            },
+            InstallPhysics = true,
+            ShippedLevels = true,
+            LogLevel = LogLevel.Info,
+        }).StartUp();
         var level = play.Controller.CurrentLevel!;
         foreach (var faucet in level.faucets)
         {
