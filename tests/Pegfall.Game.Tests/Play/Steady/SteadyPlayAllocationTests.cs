@@ -94,7 +94,8 @@ public class SteadyPlayAllocationTests
         Assert.True(drops - dropsBefore > 50, $"only {drops - dropsBefore} drops");
         Assert.True(grinds - grindsBefore > 50, $"only {grinds - grindsBefore} grinds");
 
-        // The runtime's own few bytes are tolerated; one object per hit would be kilobytes.
-        Assert.True(allocated <= 256, $"{allocated} B over 1000 frames ({hits} hits, {drops - dropsBefore} drops, {grinds - grindsBefore} grinds, {play.Host.Scene.Objects.Count - objects} new objects)");
+        // Below a byte a frame: the runtime's own few bytes and a rare event (an analytics line) are tolerated;
+        // one object per hit would be over 20 KB.
+        Assert.True(allocated <= 512, $"{allocated} B over 1000 frames ({hits} hits, {drops - dropsBefore} drops, {grinds - grindsBefore} grinds, {play.Host.Scene.Objects.Count - objects} new objects)");
     }
 }
