@@ -5,6 +5,8 @@ using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Marketing;
+using Pegfall.Game.Marketing.Debug;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
@@ -54,13 +56,17 @@ public static class GameStartup
         var time = scene.Time;
         QNAdvertisementManager.Install(new QNAdvertisementManager(scene.MainThread, log, () => time.RealtimeSinceStartup, settings));
 
+        var debugPanel = new DebugOptionsPanel();
+        DebugOptions.OnStartup(debugPanel);
         var builder = new GameSceneBuilder
         {
             Asset = loaded.Config,
             SoundOutput = soundOutput,
             HapticPlayer = new HapticPlayer(log),
+            DebugPanel = debugPanel,
         };
         builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
+        builder.Extensions.Add((s, _) => MarketingSceneBuilder.Build(s, debugPanel));
         builder.Register(scene);
         scene.LoadSceneNow(GameSceneBuilder.DefaultSceneName);
         log.Info("Game", $"started with configuration {path}");
