@@ -64,6 +64,7 @@ public static class GameStartup
             SoundOutput = soundOutput,
             HapticPlayer = new HapticPlayer(log),
             DebugPanel = debugPanel,
+            RemoteConfigOverlay = new RemoteConfigHelper(log),
         };
         builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
         builder.Extensions.Add((s, _) => MarketingSceneBuilder.Build(s, debugPanel));
