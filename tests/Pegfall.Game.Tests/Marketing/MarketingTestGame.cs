@@ -2,6 +2,8 @@ using Pegfall.Engine.Logging;
 using Pegfall.Engine.Storage;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Marketing;
+using Pegfall.Game.Marketing.Debug;
+using Pegfall.Game.UI;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
 using Pegfall.Game.Tests.Core;
@@ -17,21 +19,49 @@ internal sealed class MarketingTestGame : IDisposable
 {
     private readonly QNAdvertisementManager _previousSdk;
     private readonly PlatformServices _previousServices;
+    private QNAdvertisementManager? _sdk;
 
-    public MarketingTestGame(GameConfigs? configs = null, PublisherSettings? settings = null, IKeyValueStore? store = null, bool startUp = true)
+    /// <param name="screens">Build the real overlays, dialog and (with <paramref name="debugPanel"/>) the debug view instead of the fake screen.</param>
+    public MarketingTestGame(
+        GameConfigs? configs = null,
+        PublisherSettings? settings = null,
+        IKeyValueStore? store = null,
+        bool startUp = true,
+        bool screens = false,
+        DebugOptionsPanel? debugPanel = null)
     {
         Settings = settings ?? new PublisherSettings();
-        Game = new GameTestScene(configs, store);
-        var time = Game.Host.Scene.Time;
-        Sdk = new QNAdvertisementManager(Game.Host.Scene.MainThread, Game.Log, () => time.RealtimeSinceStartup, Settings) { Screen = Screen };
-        _previousSdk = QNAdvertisementManager.Install(Sdk);
-        Services = new PlatformServices(Settings, new ServiceEventLog(null, Game.Log), Game.Log) { AppAnalyticsStartDelay = TimeSpan.Zero };
+        Services = new PlatformServices(Settings, new ServiceEventLog(null, SilentLogForServices), SilentLogForServices) { AppAnalyticsStartDelay = TimeSpan.Zero };
         _previousServices = PlatformServices.Install(Services);
+        _previousSdk = QNAdvertisementManager.Instance;
+        Game = new GameTestScene(configs, store, builder =>
+        {
+            if (debugPanel != null)
+            {
+                DebugOptions.OnStartup(debugPanel);
+                builder.DebugPanel = debugPanel;
+            }
+
+            if (screens)
+            {
+                // The SDK of this run must exist before the overlays hand themselves to it.
+                builder.Extensions.Insert(0, (scene, _) => InstallSdk(scene));
+                builder.Extensions.Add((scene, manager) => UISceneBuilder.Build(scene, manager));
+                builder.Extensions.Add((scene, _) => MarketingSceneBuilder.Build(scene, debugPanel));
+            }
+        });
+        Sdk = _sdk ?? InstallSdk(Game.Host.Scene);
+        if (!screens)
+        {
+            Sdk.Screen = Screen;
+        }
         if (startUp)
         {
             Game.StartUp();
         }
     }
+
+    private static Logger SilentLogForServices { get; } = new(console: false);
 
     public GameTestScene Game { get; }
 
@@ -58,6 +88,9 @@ internal sealed class MarketingTestGame : IDisposable
 
     public void Step(int frames = 1) => Game.Host.Step(frames);
 
+    public T Find<T>()
+        where T : class => Game.Host.Scene.FindFirst<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
+
     /// <summary>The app-analytics start finishes on a worker; waits for it so its outcome is settled.</summary>
     public void WaitForAnalyticsStart()
     {
@@ -68,6 +101,18 @@ internal sealed class MarketingTestGame : IDisposable
         Game.Analytics.Records.Where(r => r.Kind == kind).Select(r => r.Name ?? "");
 
     public IEnumerable<ServiceEvent> ServiceCalls(string service) => Services.EventLog.Events.Where(e => e.Service == service);
+
+    private QNAdvertisementManager InstallSdk(Pegfall.Engine.Scenes.Scene scene)
+    {
+        if (_sdk == null)
+        {
+            var time = scene.Time;
+            _sdk = new QNAdvertisementManager(scene.MainThread, scene.Log, () => time.RealtimeSinceStartup, Settings);
+            QNAdvertisementManager.Install(_sdk);
+        }
+
+        return _sdk;
+    }
 
     public void Dispose()
     {
