@@ -47,7 +47,7 @@ public class RemoteOverlayTests
     [MemberData(nameof(Cases))]
     public void A_remote_text_replaces_a_field_only_when_it_parses_strictly_and_keeps_the_designer_range(string field, string remote, string? expected)
     {
-        var config = GameTestScene.Shipped(_log);
+        var config = GameFixture.Shipped(_log);
         var info = GameConfigsFields.Find(field)!;
         var before = Text(info.GetValue(config));
 
@@ -63,7 +63,7 @@ public class RemoteOverlayTests
     [Fact]
     public void A_bad_field_does_not_stop_the_walk_and_absent_keys_leave_lists_as_they_were()
     {
-        var config = GameTestScene.Shipped(_log);
+        var config = GameFixture.Shipped(_log);
         var untouched = config.AddOperationNumbersList;
 
         Apply(config, new Dictionary<string, string>
@@ -83,7 +83,7 @@ public class RemoteOverlayTests
     [Fact]
     public void Without_the_all_fields_mode_no_unmarked_field_takes_a_remote_value()
     {
-        var config = GameTestScene.Shipped(_log);
+        var config = GameFixture.Shipped(_log);
         config.AutoRemoteConfig = false;
         Apply(config, new Dictionary<string, string> { [nameof(GameConfigs.StartingMoney)] = "500" });
         Assert.Equal(0, config.StartingMoney);

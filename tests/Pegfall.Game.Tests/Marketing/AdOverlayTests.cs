@@ -44,7 +44,7 @@ public class AdOverlayTests
     [Fact]
     public void The_interstitial_pauses_the_game_takes_every_press_and_closes_only_after_its_wait()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.InterstitialCooldown = 5f;
         configs.InterstitialLifetimeSafeDuration = 0f;
         using var game = new MarketingTestGame(configs, screens: true);

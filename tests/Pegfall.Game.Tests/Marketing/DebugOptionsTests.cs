@@ -108,7 +108,7 @@ public class DebugOptionsTests
 
     private static GameConfigs Enabled()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.EnableDebugPanel = true;
         return configs;
     }

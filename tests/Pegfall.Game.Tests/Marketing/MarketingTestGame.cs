@@ -3,25 +3,21 @@ using Pegfall.Engine.Storage;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Marketing.Debug;
-using Pegfall.Game.UI;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
-using Pegfall.Game.Tests.Core;
 using Pegfall.Game.Tests.Publisher;
 
 namespace Pegfall.Game.Tests.Marketing;
 
 /// <summary>
-/// A headless game with the ad and service stand-ins of this run installed: ads show on a screen the
-/// test closes, service calls land in a memory event log.
+/// A headless game with the ad and service stand-ins of this run: ads show on a screen the test closes
+/// (or, with screens, on the real overlays), service calls land in a memory event log.
 /// </summary>
 internal sealed class MarketingTestGame : IDisposable
 {
-    private readonly QNAdvertisementManager _previousSdk;
-    private readonly PlatformServices _previousServices;
-    private QNAdvertisementManager? _sdk;
+    private static readonly Logger ServicesLog = new(console: false);
 
-    /// <param name="screens">Build the real overlays, dialog and (with <paramref name="debugPanel"/>) the debug view instead of the fake screen.</param>
+    /// <param name="screens">The game with its interface, the real overlays, the rating dialog and (given a panel) the debug view, at 60 frames per second.</param>
     public MarketingTestGame(
         GameConfigs? configs = null,
         PublisherSettings? settings = null,
@@ -31,39 +27,31 @@ internal sealed class MarketingTestGame : IDisposable
         DebugOptionsPanel? debugPanel = null)
     {
         Settings = settings ?? new PublisherSettings();
-        Services = new PlatformServices(Settings, new ServiceEventLog(null, SilentLogForServices), SilentLogForServices) { AppAnalyticsStartDelay = TimeSpan.Zero };
-        _previousServices = PlatformServices.Install(Services);
-        _previousSdk = QNAdvertisementManager.Instance;
-        Game = new GameTestScene(configs, store, builder =>
+        Services = new PlatformServices(Settings, new ServiceEventLog(null, ServicesLog), ServicesLog) { AppAnalyticsStartDelay = TimeSpan.Zero };
+        Game = new GameFixture(new GameFixtureOptions
         {
-            if (debugPanel != null)
-            {
-                DebugOptions.OnStartup(debugPanel);
-                builder.DebugPanel = debugPanel;
-            }
-
-            if (screens)
-            {
-                // The SDK of this run must exist before the overlays hand themselves to it.
-                builder.Extensions.Insert(0, (scene, _) => InstallSdk(scene));
-                builder.Extensions.Add((scene, manager) => UISceneBuilder.Build(scene, manager));
-                builder.Extensions.Add((scene, _) => MarketingSceneBuilder.Build(scene, debugPanel));
-            }
+            Frame = screens ? GameFixture.UIFrame : GameFixture.FlowFrame,
+            Seed = 3,
+            Store = store,
+            Configs = configs ?? GameFixture.Defaults(),
+            WithUI = screens,
+            PublisherSettings = Settings,
+            PlatformServices = Services,
+            DebugPanel = debugPanel,
         });
-        Sdk = _sdk ?? InstallSdk(Game.Host.Scene);
+        Sdk = QNAdvertisementManager.Instance;
         if (!screens)
         {
             Sdk.Screen = Screen;
         }
+
         if (startUp)
         {
             Game.StartUp();
         }
     }
 
-    private static Logger SilentLogForServices { get; } = new(console: false);
-
-    public GameTestScene Game { get; }
+    public GameFixture Game { get; }
 
     public PublisherSettings Settings { get; }
 
@@ -102,22 +90,5 @@ internal sealed class MarketingTestGame : IDisposable
 
     public IEnumerable<ServiceEvent> ServiceCalls(string service) => Services.EventLog.Events.Where(e => e.Service == service);
 
-    private QNAdvertisementManager InstallSdk(Pegfall.Engine.Scenes.Scene scene)
-    {
-        if (_sdk == null)
-        {
-            var time = scene.Time;
-            _sdk = new QNAdvertisementManager(scene.MainThread, scene.Log, () => time.RealtimeSinceStartup, Settings);
-            QNAdvertisementManager.Install(_sdk);
-        }
-
-        return _sdk;
-    }
-
-    public void Dispose()
-    {
-        QNAdvertisementManager.Install(_previousSdk);
-        PlatformServices.Install(_previousServices);
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

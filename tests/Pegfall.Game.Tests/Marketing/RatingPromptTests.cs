@@ -18,7 +18,7 @@ public class RatingPromptTests
     [InlineData(5000f, 2, 200, true)]
     public void The_prompt_needs_lifetime_and_session_play_and_is_never_shown_again(float earlierPlay, int savedFlag, int sessionSeconds, bool shown)
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.RateUsPopupLifetimeSafeDuration = 600f;
         configs.RateUsPopupSessionSafeDuration = 120f;
         configs.EnableInterstitialAd = false;
@@ -37,7 +37,7 @@ public class RatingPromptTests
     [InlineData(false)]
     public void Either_answer_ends_the_flow_and_the_prompt_is_never_tried_again(bool rate)
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.RateUsPopupLifetimeSafeDuration = 10f;
         configs.RateUsPopupSessionSafeDuration = 10f;
         using var game = new MarketingTestGame(configs, screens: true);
@@ -63,7 +63,7 @@ public class RatingPromptTests
     [Fact]
     public void A_failing_review_service_is_logged_not_saved_and_not_retried_this_session()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.RateUsPopupLifetimeSafeDuration = 10f;
         configs.RateUsPopupSessionSafeDuration = 10f;
         configs.MarketingManagerLogLevel = 1;

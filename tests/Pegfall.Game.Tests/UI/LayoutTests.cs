@@ -9,7 +9,7 @@ public class LayoutTests
     [Fact]
     public void Every_text_is_readable_and_every_button_and_text_is_on_the_canvas()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         game.Canvas.EnsureLayout();
         var canvas = new UIRect(0f, 0f, 1080f, 1920f);
         var texts = new List<UIText>();
@@ -17,7 +17,8 @@ public class LayoutTests
         Collect(game.Canvas.Root, texts, buttons);
 
         Assert.NotEmpty(texts);
-        Assert.Equal(3, buttons.Count);
+        // The state panels' own buttons; the ad overlays and dialogs above them bring their own.
+        Assert.Equal(3, buttons.Count(b => game.Ui.allPanels.Any(p => IsUnder(b, p.Root))));
         Assert.All(texts, t => Assert.InRange(t.FontSize, 48f, 96f));
         Assert.All(texts.Cast<UIElement>().Concat(buttons), e => Assert.True(
             canvas.Contains(e.WorldRect.Position) && canvas.Contains(e.WorldRect.Position + e.WorldRect.Size),
@@ -27,7 +28,7 @@ public class LayoutTests
     [Fact]
     public void Head_up_display_pills_do_not_overlap()
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         var level = game.Ui.levelText!.Parent!.Parent!.WorldRect;
         var money = game.Ui.currencyHudWidget!.currencyText!.Parent!.WorldRect;
 
@@ -38,7 +39,7 @@ public class LayoutTests
     [Fact]
     public void Loading_screen_names_the_game_and_fills_its_bar_from_the_left()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         var loading = game.Ui.loadingPanel!;
 
         Assert.Contains(Texts(loading.Root!), t => t.Text == "Pegfall");
@@ -50,7 +51,7 @@ public class LayoutTests
     [Fact]
     public void Finish_buttons_carry_their_labels_and_the_sun_sits_behind_the_success_title()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         var success = game.Ui.finishSuccessPanel!;
         var fail = game.Ui.finishFailPanel!;
 
@@ -58,7 +59,7 @@ public class LayoutTests
         Assert.Contains(Texts(fail.continueButton!), t => t.Text == "Continue");
         Assert.Contains(Texts(fail.retryButton!), t => t.Text == "Retry");
 
-        var title = Texts(success.Root!).Single(t => t.Text == UISceneBuilder.SuccessTitle);
+        var title = Texts(success.Root!).Single(t => t.Text == FinishSuccessPanel.SuccessTitle);
         var order = DrawOrder(success.Root!);
         Assert.True(order.IndexOf(success.chineseSun!) < order.IndexOf(title), "the sun draws under the title");
         game.Canvas.EnsureLayout();
@@ -82,6 +83,19 @@ public class LayoutTests
         }
 
         return order;
+    }
+
+    private static bool IsUnder(UIElement element, UIElement? root)
+    {
+        for (var e = element; e != null; e = e.Parent)
+        {
+            if (ReferenceEquals(e, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Collect(UIElement element, List<UIText> texts, List<UIButton> buttons)

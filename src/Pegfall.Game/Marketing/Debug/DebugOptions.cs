@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Reflection;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Play;
 

@@ -5,6 +5,7 @@ using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
 using Pegfall.Game.UI;
+using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Marketing.Debug;
 

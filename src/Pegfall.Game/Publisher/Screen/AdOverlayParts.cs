@@ -2,6 +2,7 @@ using System.Numerics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.UI;
 using Pegfall.Game.UI;
+using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Publisher.Screen;
 

@@ -3,6 +3,7 @@ using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
 using Pegfall.Game.UI;
+using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Publisher.Screen;
 
@@ -34,7 +35,7 @@ public sealed partial class BannerAdStrip
         var tag = UIFactory.Image(ad, "Tag", AdOverlayPalette.Tag, new Vector2(110f, 60f), 18f);
         tag.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         tag.AnchoredPosition = new Vector2(90f, 0f);
-        UIFactory.FillText(tag, "TagText", AdOverlayParts.AdTag, 40f, AdOverlayPalette.TagText, 4f);
+        UIFactory.FillText(tag, "TagText", AdOverlayParts.AdTag, 48f, AdOverlayPalette.TagText, 4f);
         var text = UIFactory.Text(ad, "BannerText", Text, 48f, Color.White, new Vector2(820f, 80f));
         text.AnchoredPosition = new Vector2(60f, 0f);
 

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Pegfall.Engine.Haptics;
+using Pegfall.Engine.Logging;
+using Pegfall.Engine.Rendering;
+using Pegfall.Game.Core.Flow;
+using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Economy;
+using Pegfall.Game.Play;
+using Pegfall.Game.Publisher;
+
+namespace Pegfall.Game.Manager;
+
+public sealed partial class GameManager
+{
+    /// <summary>What a balance that would overflow past the int32 top becomes: one short of the top.</summary>
+    public const int MaxCurrencyAmount = int.MaxValue - 1;
+
+    /// <summary>The mirror for an overflow past the bottom: one short of int.MinValue.</summary>
+    public const int MinCurrencyAmount = int.MinValue + 1;
+
+    private const string MoneyTransactionType = "money";
+
+    private Camera? _gameCamera;
+
+    /// <summary>Changes the balance, reports the transaction (grinder money in batches) and raises <see cref="OnCurrencyChanged"/>. 0 does nothing at all.</summary>
+    public void AddCurrency(int amount, string source, Vector2? screenPoint = null, Grinder.Aligment aligment = Grinder.Aligment.Bottom)
+    {
+        if (amount == 0)
+        {
+            return;
+        }
+
+        var balance = SaturatingAdd(PlayerCurrencyAmount, amount);
+        PlayerCurrencyAmount = balance;
+        if (!string.IsNullOrEmpty(source))
+        {
+            if (source == TransactionSources.Grinder)
+            {
+                _grinderTransactionSum += amount;
+            }
+            else
+            {
+                Vortane.Transaction(MoneyTransactionType, LinearLevelIndex + 1, amount, balance, source);
+            }
+        }
+
+        OnCurrencyChanged?.Invoke(balance, amount, screenPoint, aligment);
+    }
+
+    /// <summary>The same, with a world point turned into the screen point of the game camera.</summary>
+    public void AddCurrency(int amount, string source, Vector3 worldPoint, Grinder.Aligment aligment)
+    {
+        Vector2? screenPoint = null;
+        var camera = FindGameCamera();
+        if (camera != null)
+        {
+            var screen = camera.WorldToScreenPoint(worldPoint, Scene.ScreenSize);
+            screenPoint = new Vector2(screen.X, screen.Y);
+        }
+
+        AddCurrency(amount, source, screenPoint, aligment);
+    }
+
+    public bool TryBuyItem(int price)
+    {
+        if (price < 0)
+        {
+            Log.Warning(LogCategory, $"refused a purchase with a negative price {price}");
+            return false;
+        }
+
+        if (PlayerCurrencyAmount < price)
+        {
+            return false;
+        }
+
+        AddCurrency(-price, TransactionSources.SlotPurchase);
+        DoHaptic(HapticPreset.MediumImpact, true);
+        return true;
+    }
+
+    public bool TryUpgradeItem(UpgradeItemBase item, bool withRewarded)
+    {
+        if (item == null)
+        {
+            Log.Warning(LogCategory, "upgrade requested without an item");
+            return false;
+        }
+
+        if (!withRewarded)
+        {
+            var price = item.Price;
+            if (price < 0)
+            {
+                Log.Warning(LogCategory, $"refused upgrade '{item.Key}' with a negative price {price}");
+                return false;
+            }
+
+            if (PlayerCurrencyAmount < price)
+            {
+                return false;
+            }
+
+            AddCurrency(-price, item.Key);
+        }
+
+        item.ApplyUpgrade();
+        DoHaptic(HapticPreset.MediumImpact, true);
+        return true;
+    }
+
+    /// <summary>The price in 32-bit floats, rounded half to even, as every price of the game.</summary>
+    public int GetNextMapPrice()
+    {
+        var basePrice = GenericUtilities.GetContinousData(Configs.LevelUpPriceMultiplier, LinearLevelIndex);
+        var roundTripped = Mathd.RoundToIntSafe(basePrice);
+        return Mathd.MultiplyToIntSafe(roundTripped, MoneyTransferPriceHandler.NextMapMultiplier);
+    }
+
+    /// <summary>The digi cap as a long text such as "1 Million (M)"; empty without a cap.</summary>
+    public string GetMoneyLimitText()
+    {
+        var limit = Configs.DigiLimitForLevel;
+        return limit <= 0 ? "" : GenericUtilities.LongFormatNumber(limit, 3 * GetStartingSymbolIndexForLevel());
+    }
+
+    /// <summary>Money text of this map: the raw unit of map n reads as 1000^n.</summary>
+    public string KiloFormatNumber(int number) => GenericUtilities.KiloFormatNumber(number, 3 * GetStartingSymbolIndexForLevel());
+
+    public string KiloFormatNumber(float number) => GenericUtilities.KiloFormatNumber(number, 3 * GetStartingSymbolIndexForLevel());
+
+    public int GetStartingSymbolIndexForLevel() =>
+        Configs.EnableMoneySymbolIncreaseAtLevels ? Math.Clamp(LinearLevelIndex, 0, MaxStartingSymbolIndex) : 0;
+
+    internal static int SaturatingAdd(int balance, int amount)
+    {
+        var sum = (long)balance + amount;
+        if (sum > int.MaxValue)
+        {
+            return MaxCurrencyAmount;
+        }
+
+        return sum < int.MinValue ? MinCurrencyAmount : (int)sum;
+    }
+
+    private Camera? FindGameCamera()
+    {
+        if (_gameCamera is { IsDestroyed: false, IsActiveAndEnabled: true, IsMain: true })
+        {
+            return _gameCamera;
+        }
+
+        _gameCamera = null;
+        Camera? fallback = null;
+        foreach (var gameObject in Scene.Objects)
+        {
+            if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy || gameObject.GetComponent<Camera>() is not { IsActiveAndEnabled: true } camera)
+            {
+                continue;
+            }
+
+            if (camera.IsMain)
+            {
+                _gameCamera = camera;
+                return camera;
+            }
+
+            fallback ??= camera;
+        }
+
+        if (fallback == null)
+        {
+            Log.Debug(LogCategory, "no camera to place a money notice; it goes without a screen point");
+        }
+
+        return fallback;
+    }
+}
