@@ -6,6 +6,7 @@ using Pegfall.Game.Marketing.Debug;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
 using Pegfall.Game.UI;
+using Pegfall.Game.UI.Notices;
 
 namespace Pegfall.Game;
 
@@ -76,6 +77,7 @@ public static class GameComposition
         if (!options.WithoutUI)
         {
             builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
+            builder.Extensions.Add(static (s, _) => SaveProblemNotice.Build(s, s.Canvas.Root));
 
             // After the interface, so the ads, the rating dialog and the debug panel draw above it.
             builder.Extensions.Add((s, _) => MarketingSceneBuilder.Build(s, options.DebugPanel as DebugOptionsPanel));

@@ -47,10 +47,10 @@ public class UIManagerLifetimeTests
     {
         using var game = GameFixture.WithUI().StartUp();
         var oldUi = game.Ui;
+        var canvasChildren = game.Canvas.Root.ChildCount;
         var oldManager = game.Manager;
         var oldSuccess = oldUi.finishSuccessPanel!;
 
-        var canvasChildren = game.Canvas.Root.ChildCount;
         oldManager.HardRestart();
         game.Host.Step();
 
