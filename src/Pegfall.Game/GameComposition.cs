@@ -1,6 +1,8 @@
 using Pegfall.Engine.Scenes;
+using Pegfall.Engine.Web;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Economy.WorldTime;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Marketing.Debug;
 using Pegfall.Game.Publisher;
@@ -53,6 +55,20 @@ public static class GameComposition
         if (options.DebugPanel is DebugOptionsPanel debugPanel)
         {
             DebugOptions.OnStartup(debugPanel);
+        }
+
+        // A reload composes again; the run keeps its one time service, so the service is asked once per run.
+        if (options.WithoutWorldTime)
+        {
+            WorldTimeAPI.Install(null);
+        }
+        else if (options.WorldTime != null)
+        {
+            WorldTimeAPI.Install(options.WorldTime);
+        }
+        else if (WorldTimeAPI.Service == null)
+        {
+            WorldTimeAPI.Install(new WorldTimeService(new WebRequests(scene.MainThread, log), log, ownsWeb: true));
         }
 
         var builder = new GameSceneBuilder
