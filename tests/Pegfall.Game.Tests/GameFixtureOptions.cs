@@ -36,6 +36,15 @@ internal sealed class GameFixtureOptions
     /// <summary>Level files read from this folder instead of the shipped ones.</summary>
     public string? LevelsDirectory { get; init; }
 
+    /// <summary>Unset: defaults, so no fault is injected.</summary>
+    public Pegfall.Game.Publisher.PublisherSettings? PublisherSettings { get; init; }
+
+    /// <summary>Unset: services logging to memory.</summary>
+    public Pegfall.Game.Publisher.Services.PlatformServices? PlatformServices { get; init; }
+
+    /// <summary>Unset: a fake panel that only records its calls.</summary>
+    public Pegfall.Game.Core.Flow.IDebugOptionsPanel? DebugPanel { get; init; }
+
     /// <summary>Run on every build, after the game manager exists and before the interface.</summary>
     public Action<Scene, GameManager>? Configure { get; init; }
 }
