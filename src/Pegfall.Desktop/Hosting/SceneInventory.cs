@@ -2,15 +2,17 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Pegfall.Desktop.Rendering;
+using Pegfall.Desktop.UI;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
+using Pegfall.Engine.UI;
 
 namespace Pegfall.Desktop.Hosting;
 
 /// <summary>
 /// Beside a screenshot, a list of the meshes and labels the frame held, each with the window pixel
-/// it projects to: what a reader of the picture (a person or a window test) can look for in it.
+/// it projects to, and the interface elements with their window boxes: what a reader of the picture (a person or a window test) can look for in it.
 /// </summary>
 public static class SceneInventory
 {
@@ -24,7 +26,7 @@ public static class SceneInventory
             return;
         }
 
-        var text = new StringBuilder("kind\tobject\tmaterial\tx\ty\ttext\n");
+        var text = new StringBuilder("kind\tobject\tmaterial\tx\ty\ttext\tw\th\n");
         var renderers = new List<MeshRenderer>();
         scene.FindAll(renderers);
         foreach (var renderer in renderers)
@@ -45,6 +47,7 @@ public static class SceneInventory
             }
         }
 
+        AppendInterface(text, scene.Canvas);
         try
         {
             File.WriteAllText(screenshotPath + Suffix, text.ToString());
@@ -52,6 +55,28 @@ public static class SceneInventory
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning("Host", $"cannot write {screenshotPath + Suffix}: {e.Message}");
+        }
+    }
+
+    /// <summary>Every drawn interface element as "ui" with its window box: the centre in x and y, its size in w and h.</summary>
+    private static void AppendInterface(StringBuilder text, UICanvas canvas)
+    {
+        var items = new List<UIDrawItem>();
+        canvas.CollectDrawList(items);
+        foreach (var (element, alpha) in items)
+        {
+            var tint = element switch { UIImage image => image.Color.A, UIText words => words.Color.A, _ => 0f };
+            if (alpha * tint <= 0.05f || element.Rect.Width <= 0f || element.Rect.Height <= 0f)
+            {
+                continue;
+            }
+
+            var box = CanvasMapping.ToScreenRect(canvas, element, element.Rect);
+            var label = element is UIText t ? t.Text : "";
+            var centre = new Vector3(box.X + (box.Width * 0.5f), box.Y + (box.Height * 0.5f), 0f);
+            Append(text, "ui", element.Name, element is UIText ? "text" : "image", centre, label);
+            text.Length--;
+            text.Append(CultureInfo.InvariantCulture, $"\t{box.Width:0}\t{box.Height:0}\n");
         }
     }
 
