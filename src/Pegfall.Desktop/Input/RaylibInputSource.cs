@@ -13,6 +13,8 @@ namespace Pegfall.Desktop.Input;
 public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private readonly bool[] _keyPressed = new bool[KeyMap.Pairs.Count];
+    private readonly bool[] _keyHeld = new bool[KeyMap.Pairs.Count];
+    private readonly bool[] _keyDownLastSample = new bool[KeyMap.Pairs.Count];
     private readonly RawButtonEvents? _rawButtons;
     private readonly ShortClickRecovery _lostClicks = new();
     private bool _pointerDown;
@@ -65,7 +67,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             {
                 frame.Press(pairs[i].Game);
             }
-            else if (Raylib.IsKeyDown(pairs[i].Raylib))
+            else if (_keyHeld[i] || Raylib.IsKeyDown(pairs[i].Raylib))
             {
                 frame.Hold(pairs[i].Game);
             }
@@ -75,6 +77,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         _pointerUp = false;
         _scroll = 0f;
         Array.Clear(_keyPressed);
+        Array.Clear(_keyHeld);
     }
 
     public void Dispose() => _rawButtons?.Dispose();
@@ -100,6 +103,15 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             {
                 _keyPressed[index] = true;
             }
+        }
+
+        // A key counts as held over every poll it was down in, even one it was let go in: Alt+Enter typed
+        // quickly lets Alt go in the same poll as Enter, which would otherwise come without its Alt.
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            var down = Raylib.IsKeyDown(pairs[i].Raylib);
+            _keyHeld[i] |= down || _keyDownLastSample[i] || _keyPressed[i];
+            _keyDownLastSample[i] = down;
         }
 
         return pressed;
