@@ -26,7 +26,7 @@ public static class SceneInventory
             return;
         }
 
-        var text = new StringBuilder("kind\tobject\tmaterial\tx\ty\ttext\tw\th\n");
+        var text = new StringBuilder("kind\tobject\tmaterial\tx\ty\ttext\tleft\ttop\tright\tbottom\n");
         var renderers = new List<MeshRenderer>();
         scene.FindAll(renderers);
         foreach (var renderer in renderers)
@@ -34,6 +34,7 @@ public static class SceneInventory
             if (renderer.IsActiveAndEnabled)
             {
                 Append(text, "mesh", renderer.GameObject.Name, renderer.Material?.Name ?? "", Project(camera, scene, renderer.Transform.Position), "");
+                AppendBox(text, ProjectBox(camera, scene, renderer));
             }
         }
 
@@ -75,9 +76,34 @@ public static class SceneInventory
             var label = element is UIText t ? t.Text : "";
             var centre = new Vector3(box.X + (box.Width * 0.5f), box.Y + (box.Height * 0.5f), 0f);
             Append(text, "ui", element.Name, element is UIText ? "text" : "image", centre, label);
-            text.Length--;
-            text.Append(CultureInfo.InvariantCulture, $"\t{box.Width:0}\t{box.Height:0}\n");
+            AppendBox(text, (box.X, box.Y, box.X + box.Width, box.Y + box.Height));
         }
+    }
+
+    /// <summary>The window box of a mesh's bounds: the eight corners, projected.</summary>
+    private static (float Left, float Top, float Right, float Bottom) ProjectBox(Camera camera, Scene scene, MeshRenderer renderer)
+    {
+        var bounds = renderer.LocalBounds;
+        var world = renderer.Transform.WorldMatrix;
+        var (left, top, right, bottom) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3(
+                (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var screen = Project(camera, scene, Vector3.Transform(local, world));
+            (left, top, right, bottom) = (MathF.Min(left, screen.X), MathF.Min(top, screen.Y), MathF.Max(right, screen.X), MathF.Max(bottom, screen.Y));
+        }
+
+        return (left, top, right, bottom);
+    }
+
+    /// <summary>Replaces the row's line end with its window box.</summary>
+    private static void AppendBox(StringBuilder text, (float Left, float Top, float Right, float Bottom) box)
+    {
+        text.Length--;
+        text.Append(CultureInfo.InvariantCulture, $"\t{box.Left:0}\t{box.Top:0}\t{box.Right:0}\t{box.Bottom:0}\n");
     }
 
     private static Vector3 Project(Camera camera, Scene scene, Vector3 world) => camera.WorldToScreenPoint(world, scene.ScreenSize);
