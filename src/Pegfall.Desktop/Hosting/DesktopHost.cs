@@ -66,25 +66,10 @@ public sealed class DesktopHost
         var scene = new Scene(services);
         var loop = new GameLoop(scene);
 
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            log.Error("Host", $"the window cannot open: {problem}");
-            Console.Error.WriteLine($"Pegfall: {problem}");
-            loop.Shutdown();
-            return ExitFailure;
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-
-        // Always run: Raylib would otherwise block inside its input poll while minimised, and the game
-        // would never hear that it was paused.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         var remembered = WindowSettingsFile.Load(dataDirectory, log);
         var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : (remembered.Width, remembered.Height);
-        Raylib.InitWindow(width, height, "Pegfall");
-        if (!Raylib.IsWindowReady())
+        if (!WindowStart.Open(width, height, log, loop.Shutdown))
         {
-            log.Error("Host", "the window could not be opened (no display?)");
             loop.Shutdown();
             return ExitFailure;
         }

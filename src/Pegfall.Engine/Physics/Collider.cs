@@ -94,7 +94,7 @@ public abstract class Collider : Component
 
     internal ColliderGeometry Geometry { get; set; }
 
-    internal int SeenVersion { get; set; }
+    internal long SeenVersion { get; set; }
 
     internal int Layer { get; set; }
 

@@ -40,7 +40,8 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (trigger.Fixture is not { } fixture)
+            // A trigger whose layer meets no layer can pair with nothing: no query, and its pairs part.
+            if (trigger.Fixture is not { } fixture || _collidesWith[SafeLayer(trigger)] == 0)
             {
                 continue;
             }

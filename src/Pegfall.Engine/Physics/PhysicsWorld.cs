@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
     private int _substeps = 1;
     private float _sweepThreshold = 0.25f;
     private float _maxSpeed = 80f;
-    private int _velocityIterations = 6;
+    private int _velocityIterations = 4;
     private int _positionIterations = 2;
 
     private PhysicsWorld(Scene scene)

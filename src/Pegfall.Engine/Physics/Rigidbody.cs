@@ -22,7 +22,7 @@ public sealed class Rigidbody : Component
     private float _gravityScale = 1f;
     private float _linearDamping;
     private Transform? _frameParent;
-    private int _frameParentVersion;
+    private long _frameParentVersion;
     private Matrix4x4 _frameWorld;
     private Matrix4x4 _frameInverse;
 
@@ -182,7 +182,7 @@ public sealed class Rigidbody : Component
     /// <summary>Colliders this body owns, on its object and its children.</summary>
     internal List<Collider> Colliders { get; } = new();
 
-    internal int SeenVersion { get; set; }
+    internal long SeenVersion { get; set; }
 
     internal AVector2 PulledPosition { get; set; }
 

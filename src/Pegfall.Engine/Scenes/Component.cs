@@ -46,6 +46,14 @@ public abstract class Component
 
     internal bool EnabledHookRan { get; set; }
 
+    /// <summary>When it was added to the scene; the hook passes run in this order.</summary>
+    internal long AddOrder { get; set; }
+
+    internal ComponentHooks Hooks { get; set; }
+
+    /// <summary>True while the component sits in the scene's lists of the hooks it overrides.</summary>
+    internal bool InHookLists { get; set; }
+
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 

@@ -24,6 +24,11 @@ public sealed class Scene
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly Dictionary<string, Action<Scene>> _builders = new();
+    private readonly HookList _fixedUpdates = new();
+    private readonly HookList _updates = new();
+    private readonly HookList _lateUpdates = new();
+    private long _nextAddOrder;
+    private bool _tearingDown;
     private double _fixedAccumulator;
     private bool _anyComponentDestroyed;
     private string? _pendingLoad;
@@ -220,10 +225,10 @@ public sealed class Scene
         RunFixedSteps();
 
         RunStarts();
-        ForEachLive(static c => c.Update());
+        _updates.Run<UpdateCall>(this);
         Routines.Update();
         Tweens.Update(Time);
-        ForEachLive(static c => c.LateUpdate());
+        _lateUpdates.Run<LateUpdateCall>(this);
         Routines.EndOfFrame();
 
         FlushDestroys();
@@ -248,6 +253,8 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component component)
     {
+        component.AddOrder = _nextAddOrder++;
+        component.Hooks = ComponentHookScan.Of(component.GetType());
         _components.Add(component);
         _pendingStart.Add(component);
         Guard(component, static c => c.Awake());
@@ -279,6 +286,44 @@ public sealed class Scene
             // Like the engines this mirrors: a deactivated object's routines end.
             Routines.StopAll(component);
         }
+
+        SyncHookLists(component);
+    }
+
+    internal void ReportHookFailure(Component component, Exception e) =>
+        Log.Error("Scene", $"{component.GetType().Name} on '{component.GameObject.Name}' failed: {e}");
+
+    /// <summary>Puts the component into, or takes it out of, the lists of the hooks it overrides.</summary>
+    private void SyncHookLists(Component component)
+    {
+        var member = component.Started && component.IsActiveAndEnabled && !_tearingDown;
+        if (member == component.InHookLists || component.Hooks == ComponentHooks.None)
+        {
+            return;
+        }
+
+        component.InHookLists = member;
+        var hooks = component.Hooks;
+        SyncOne(_fixedUpdates, component, member, hooks & ComponentHooks.FixedUpdate);
+        SyncOne(_updates, component, member, hooks & ComponentHooks.Update);
+        SyncOne(_lateUpdates, component, member, hooks & ComponentHooks.LateUpdate);
+    }
+
+    private static void SyncOne(HookList list, Component component, bool member, ComponentHooks hook)
+    {
+        if (hook == ComponentHooks.None)
+        {
+            return;
+        }
+
+        if (member)
+        {
+            list.Add(component);
+        }
+        else
+        {
+            list.Remove(component);
+        }
     }
 
     private void RunFixedSteps()
@@ -290,7 +335,7 @@ public sealed class Scene
         {
             Time.FixedTime += step;
             Time.InFixedStep = true;
-            ForEachLive(static c => c.FixedUpdate());
+            _fixedUpdates.Run<FixedUpdateCall>(this);
             Physics?.Step(step);
             Physics?.DispatchContacts();
             Time.InFixedStep = false;
@@ -331,6 +376,7 @@ public sealed class Scene
 
             component.Started = true;
             Guard(component, static c => c.Start());
+            SyncHookLists(component);
         }
 
         for (var i = count; i < _pendingStart.Count; i++)
@@ -363,7 +409,7 @@ public sealed class Scene
         catch (Exception e)
         {
             // One broken component must not stop the frame for everyone else.
-            Log.Error("Scene", $"{component.GetType().Name} on '{component.GameObject.Name}' failed: {e}");
+            ReportHookFailure(component, e);
         }
     }
 
@@ -441,6 +487,12 @@ public sealed class Scene
     private void TearDown()
     {
         Unloading?.Invoke(this);
+
+        // Everything goes: the hook lists are dropped at once rather than one component at a time.
+        _tearingDown = true;
+        _fixedUpdates.Clear();
+        _updates.Clear();
+        _lateUpdates.Clear();
         foreach (var gameObject in _objects.ToArray())
         {
             if (gameObject.Transform.Parent == null)
@@ -463,5 +515,6 @@ public sealed class Scene
         Tweens.KillAll();
         Canvas.Clear();
         _anyComponentDestroyed = false;
+        _tearingDown = false;
     }
 }

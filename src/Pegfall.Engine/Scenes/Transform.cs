@@ -4,16 +4,21 @@ namespace Pegfall.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale relative to the parent. World values are cached and recomputed
-/// only after something in the parent chain moved.
+/// only after something in the parent chain moved: a change stamps only the transform itself, and a
+/// read compares the newest stamp along the chain with the one the cache was made at, so moving a
+/// parent costs nothing per child until a child is read.
 /// </summary>
 public sealed class Transform
 {
+    private static long _lastStamp;
+
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
-    private bool _worldDirty = true;
+    private long _stamp = NextStamp();
+    private long _worldMatrixVersion = -1;
 
     internal Transform(GameObject gameObject)
     {
@@ -28,8 +33,20 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets renderers and colliders skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes on every change of this transform or an ancestor; lets renderers and colliders skip unchanged objects.</summary>
+    public long Version
+    {
+        get
+        {
+            var version = _stamp;
+            for (var t = Parent; t != null; t = t.Parent)
+            {
+                version = Math.Max(version, t._stamp);
+            }
+
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -75,10 +92,11 @@ public sealed class Transform
     {
         get
         {
-            if (_worldDirty)
+            var version = Version;
+            if (version != _worldMatrixVersion)
             {
                 _worldMatrix = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
-                _worldDirty = false;
+                _worldMatrixVersion = version;
             }
 
             return _worldMatrix;
@@ -205,15 +223,10 @@ public sealed class Transform
 
     internal void DetachChildrenForDestroy() => _children.Clear();
 
-    private void MarkDirty()
-    {
-        Version++;
-        _worldDirty = true;
-        foreach (var child in _children)
-        {
-            child.MarkDirty();
-        }
-    }
+    private void MarkDirty() => _stamp = NextStamp();
+
+    // Stamps only ever grow, across every scene, so the newest along a chain is a version of the whole chain.
+    private static long NextStamp() => Interlocked.Increment(ref _lastStamp);
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
 

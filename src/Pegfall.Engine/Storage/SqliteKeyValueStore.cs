@@ -16,13 +16,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private bool _disposed;
 
     public SqliteKeyValueStore(string path, ILog log)
+        : this(path, log, beforeCommit: null)
+    {
+    }
+
+    /// <param name="beforeCommit">Runs on the writer before each commit; tests slow the disk down with it.</param>
+    internal SqliteKeyValueStore(string path, ILog log, Action? beforeCommit)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
         FilePath = path;
         _mirror = new KeyValueMirror(log);
         var connection = SqliteStoreFile.Open(path, _mirror, log);
-        _writer = connection == null ? null : new StoreWriter(connection, log);
+        _writer = connection == null ? null : new StoreWriter(connection, log, beforeCommit);
     }
 
     public string FilePath { get; }
@@ -36,6 +42,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// after them may be lost.
     /// </summary>
     public long CommittedFrames => _writer?.Committed ?? 0;
+
+    /// <summary>The background writer, for the allocation tests and benches; null when the store is in memory only.</summary>
+    internal StoreWriter? Writer => _writer;
 
     public int GetInt(string key, int defaultValue = 0) => _mirror.GetInt(key, defaultValue);
 
@@ -125,7 +134,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
-        _writer.Enqueue(_pending);
-        _pending = _writer.Rent();
+        _pending = _writer.HandOver(_pending);
     }
 }

@@ -5,58 +5,69 @@ namespace Pegfall.Engine.Storage;
 
 /// <summary>
 /// The background thread that commits handed-over frames in order, one transaction each, so the frame
-/// never waits on the disk (nor on the WAL checkpoints SQLite runs inside some commits).
+/// never waits on the disk (nor on the WAL checkpoints SQLite runs inside some commits). The frame and
+/// the writer share one slot: a hand-over puts its batch there, or folds it into the batch already
+/// waiting when the writer has not taken that one yet, so a slow disk costs memory for one batch, not
+/// a queue of them, and the writer catches up in one transaction.
 /// </summary>
 internal sealed class StoreWriter : IDisposable
 {
     private const string Category = "Store";
     private const int LogEveryNthFailure = 100;
-    private const int SpareBatches = 4;
+    private const int SpareBatches = 2;
 
     private readonly SqliteConnection _connection;
     private readonly ILog _log;
     private readonly object _gate = new();
-    private readonly Queue<StoreWriteBatch> _queue = new();
+    private readonly AutoResetEvent _wake = new(false);
     private readonly Stack<StoreWriteBatch> _spares = new();
     private readonly Thread _thread;
-    private readonly SqliteCommand _clear;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertType;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteParameter _deleteKey;
+    private readonly Action? _beforeCommit;
+    private readonly RawStatement _begin;
+    private readonly RawStatement _commit;
+    private readonly RawStatement _rollback;
+    private readonly RawStatement _clear;
+    private readonly RawStatement _upsert;
+    private readonly RawStatement _delete;
 
+    // Under _gate.
+    private StoreWriteBatch? _waiting;
     private long _handedOver;
     private long _processed;
-    private long _committed;
     private bool _stopping;
+
+    private long _committed;
+    private long _rowsWritten;
+    private long _writerAllocatedBytes;
+    private long _merges;
     private volatile bool _hasUnsaved;
 
     // Writer thread only.
     private StoreWriteBatch? _carried;
     private int _failures;
 
-    public StoreWriter(SqliteConnection connection, ILog log)
+    /// <param name="beforeCommit">Runs on the writer before each commit; tests slow the writer down with it.</param>
+    public StoreWriter(SqliteConnection connection, ILog log, Action? beforeCommit = null)
     {
         _connection = connection;
         _log = log;
+        _beforeCommit = beforeCommit;
 
-        _clear = connection.CreateCommand();
-        _clear.CommandText = "DELETE FROM kv";
+        var db = connection.Handle!;
+        _begin = new RawStatement(db, "BEGIN");
+        _commit = new RawStatement(db, "COMMIT");
+        _rollback = new RawStatement(db, "ROLLBACK");
+        _clear = new RawStatement(db, "DELETE FROM kv");
+        _upsert = new RawStatement(
+            db,
+            "INSERT INTO kv (key, type, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value");
+        _delete = new RawStatement(db, "DELETE FROM kv WHERE key = ?1");
 
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO kv (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Integer);
-        // No declared type: it follows each value (INTEGER, TEXT or BLOB).
-        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM kv WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        for (var i = 0; i < SpareBatches; i++)
+        {
+            _spares.Push(new StoreWriteBatch());
+        }
 
         _thread = new Thread(Run) { IsBackground = true, Name = "Pegfall store writer" };
         _thread.Start();
@@ -68,24 +79,50 @@ internal sealed class StoreWriter : IDisposable
     /// <summary>True while a failed batch is waiting to be tried again with the next one.</summary>
     public bool HasUnsavedWrites => _hasUnsaved;
 
-    public void Enqueue(StoreWriteBatch batch)
+    /// <summary>Rows upserted or deleted so far.</summary>
+    public long RowsWritten => Interlocked.Read(ref _rowsWritten);
+
+    /// <summary>Bytes the writer thread allocated while writing batches, for the allocation tests and benches.</summary>
+    public long WriterAllocatedBytes => Interlocked.Read(ref _writerAllocatedBytes);
+
+    /// <summary>Hand-overs folded into a batch the writer had not taken yet.</summary>
+    public long Merges => Interlocked.Read(ref _merges);
+
+    /// <summary>
+    /// Takes the frame's batch and gives back an empty one for the next frame. The lock covers the swap
+    /// (or, while the writer is busy, the fold into the waiting batch) and nothing else; the writer is
+    /// woken after it is released.
+    /// </summary>
+    public StoreWriteBatch HandOver(StoreWriteBatch batch)
     {
+        StoreWriteBatch next;
+        bool wake;
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_stopping, this);
             batch.Sequence = ++_handedOver;
-            _queue.Enqueue(batch);
-            Monitor.PulseAll(_gate);
+            if (_waiting == null)
+            {
+                _waiting = batch;
+                next = _spares.TryPop(out var spare) ? spare : new StoreWriteBatch();
+                wake = true;
+            }
+            else
+            {
+                _waiting.Absorb(batch);
+                _merges++;
+                batch.Reset();
+                next = batch;
+                wake = false;
+            }
         }
-    }
 
-    /// <summary>An empty batch for the next frame, reusing a written one when there is one.</summary>
-    public StoreWriteBatch Rent()
-    {
-        lock (_gate)
+        if (wake)
         {
-            return _spares.TryPop(out var batch) ? batch : new StoreWriteBatch();
+            _wake.Set();
         }
+
+        return next;
     }
 
     /// <summary>Blocks until every batch handed over so far has been tried.</summary>
@@ -111,18 +148,22 @@ internal sealed class StoreWriter : IDisposable
             }
 
             _stopping = true;
-            Monitor.PulseAll(_gate);
         }
 
+        _wake.Set();
         _thread.Join();
         if (_carried != null)
         {
             _log.Error(Category, $"closing with {_carried.Changes.Count} changes that never reached the disk");
         }
 
+        _begin.Dispose();
+        _commit.Dispose();
+        _rollback.Dispose();
         _clear.Dispose();
         _upsert.Dispose();
         _delete.Dispose();
+        _wake.Dispose();
         _connection.Dispose();
     }
 
@@ -130,95 +171,123 @@ internal sealed class StoreWriter : IDisposable
     {
         while (true)
         {
-            StoreWriteBatch batch;
+            StoreWriteBatch? batch;
+            bool stopping;
             lock (_gate)
             {
-                while (_queue.Count == 0 && !_stopping)
-                {
-                    Monitor.Wait(_gate);
-                }
+                batch = _waiting;
+                _waiting = null;
+                stopping = _stopping;
+            }
 
+            if (batch == null)
+            {
                 // Stopping still drains whatever was handed over.
-                if (_queue.Count == 0)
+                if (stopping)
                 {
                     return;
                 }
 
-                batch = _queue.Dequeue();
+                _wake.WaitOne();
+                continue;
             }
 
             var sequence = batch.Sequence;
-            Write(batch);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var spent = Write(batch);
+            Interlocked.Add(ref _writerAllocatedBytes, GC.GetAllocatedBytesForCurrentThread() - before);
             lock (_gate)
             {
+                if (spent != null && _spares.Count < SpareBatches)
+                {
+                    _spares.Push(spent);
+                }
+
                 _processed = sequence;
                 Monitor.PulseAll(_gate);
             }
         }
     }
 
-    private void Recycle(StoreWriteBatch batch)
+    /// <summary>Writes the batch (after any failed one); returns the batch that is free again, if any.</summary>
+    private StoreWriteBatch? Write(StoreWriteBatch batch)
     {
-        batch.Reset();
-        lock (_gate)
-        {
-            if (_spares.Count < SpareBatches)
-            {
-                _spares.Push(batch);
-            }
-        }
-    }
+        StoreWriteBatch? spent = null;
 
-    private void Write(StoreWriteBatch batch)
-    {
         // A failed batch rides along with the next one, so the disk still sees the frames in order.
         if (_carried != null)
         {
             _carried.Absorb(batch);
-            Recycle(batch);
+            batch.Reset();
+            spent = batch;
             batch = _carried;
             _carried = null;
         }
 
+        var open = false;
         try
         {
-            using var transaction = _connection.BeginTransaction();
-            _clear.Transaction = transaction;
-            _upsert.Transaction = transaction;
-            _delete.Transaction = transaction;
+            _begin.Run();
+            open = true;
             if (batch.ClearFirst)
             {
-                _clear.ExecuteNonQuery();
+                _clear.Run();
             }
 
+            var rows = 0;
             foreach (var (key, value) in batch.Changes)
             {
                 if (value is { } v)
                 {
-                    _upsertKey.Value = key;
-                    _upsertType.Value = (long)v.Type;
-                    _upsertValue.Value = SqliteStoreFile.ToColumn(v);
-                    _upsert.ExecuteNonQuery();
+                    _upsert.BindText(1, key);
+                    _upsert.BindInt64(2, (long)v.Type);
+                    if (v.Type != StoreValueType.String)
+                    {
+                        _upsert.BindInt64(3, v.Bits);
+                    }
+                    else if (StoreValue.IsWellFormed(v.Text!))
+                    {
+                        _upsert.BindText(3, v.Text!);
+                    }
+                    else
+                    {
+                        _upsert.BindUtf16Blob(3, v.Text!);
+                    }
+
+                    _upsert.Run();
                 }
                 else
                 {
-                    _deleteKey.Value = key;
-                    _delete.ExecuteNonQuery();
+                    _delete.BindText(1, key);
+                    _delete.Run();
                 }
+
+                rows++;
             }
 
-            transaction.Commit();
+            _beforeCommit?.Invoke();
+            _commit.Run();
+            open = false;
             Interlocked.Exchange(ref _committed, batch.Sequence);
-            Recycle(batch);
+            Interlocked.Add(ref _rowsWritten, rows);
             _hasUnsaved = false;
             if (_failures > 0)
             {
                 _log.Info(Category, $"saves are reaching the disk again after {_failures} failed attempts");
                 _failures = 0;
             }
+
+            // The spent one from the fold is dropped: one spare is all the frame needs back.
+            batch.Reset();
+            return batch;
         }
         catch (Exception e)
         {
+            if (open)
+            {
+                TryRollBack();
+            }
+
             // Never thrown into the game: the mirror still holds every value, the disk catches up on the next try.
             _carried = batch;
             _hasUnsaved = true;
@@ -227,6 +296,20 @@ internal sealed class StoreWriter : IDisposable
             {
                 _log.Error(Category, $"cannot write saves to disk ({_failures} failed attempts so far, {batch.Changes.Count} changes waiting): {e.Message}");
             }
+
+            return spent;
+        }
+    }
+
+    private void TryRollBack()
+    {
+        try
+        {
+            _rollback.Run();
+        }
+        catch (InvalidOperationException)
+        {
+            // A failed COMMIT may already have ended the transaction.
         }
     }
 }

@@ -63,7 +63,8 @@ public sealed partial class GameManager
         else
         {
             AddCurrency(-GetNextMapPrice(), TransactionSources.NextMap);
-            var remaining = PlayerCurrencyAmount;
+            // Late digis may have pushed the balance below zero; a debt never carries to the next map.
+            var remaining = Math.Max(PlayerCurrencyAmount, 0);
             var newBalance = 0;
             if (configs.EnableMoneyTransferBetweenLevels)
             {

@@ -74,10 +74,17 @@ public partial class GameplayController
 
     /// <summary>
     /// Pays what a digi brought to the grinder: the number rounded half to even, times the money boost while
-    /// it runs, saturating one short of the int32 top; negative digis take money away.
+    /// it runs, saturating one short of the int32 top; negative digis take money away. Nothing once the level is finished.
     /// </summary>
     public void PayGrinderMoney(float money, Vector3 worldPosition, Grinder.Aligment aligment)
     {
+        if (!IsActive)
+        {
+            // Digis still falling after the finish would change the balance the finish panel is about to carry.
+            Scene.Log.Debug(LogCategory, $"grinder money {money} ignored: the level is not being played");
+            return;
+        }
+
         var amount = ToDecimal(money);
         var raw = Mathd.ConvertToIntSafe(Mathd.Round(amount));
         var boosted = IsMoneyMultiplyBoostActive ? amount * Configs.SideRewardMoneyMultiplier : amount;

@@ -244,6 +244,10 @@ public partial class GameplayController : Component
         UnsubscribeLevel();
         _subscribedLevel = level;
         level.Drop += Level_Drop;
+        foreach (var faucet in level.faucets)
+        {
+            faucet.Digis = digiManager;
+        }
     }
 
     private void UnsubscribeLevel()

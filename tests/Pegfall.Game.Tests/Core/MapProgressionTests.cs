@@ -36,6 +36,32 @@ public class MapProgressionTests
     }
 
     [Theory]
+    [InlineData(-6000, 0)]
+    [InlineData(-1, 0)]
+    public void A_balance_below_zero_after_the_price_carries_as_nothing(int remaining, int carried)
+    {
+        using var game = new GameTestScene().StartUp();
+        game.Manager.PlayerCurrencyAmount = remaining + 1000;
+
+        game.FinishLevel(true);
+        game.Manager.FullyFinishGameplay(true);
+
+        Assert.Equal(carried, game.Manager.PlayerCurrencyAmount);
+    }
+
+    [Fact]
+    public void Digis_reaching_the_grinder_after_the_finish_pay_nothing()
+    {
+        using var game = new GameTestScene().StartUp();
+        game.Manager.PlayerCurrencyAmount = 1000;
+        game.FinishLevel(true);
+
+        game.Controller.PayGrinderMoney(-7000f, System.Numerics.Vector3.Zero, Grinder.Aligment.Bottom);
+
+        Assert.Equal(1000, game.Manager.PlayerCurrencyAmount);
+    }
+
+    [Theory]
     [InlineData(true, false, 123456)]
     [InlineData(false, true, 0)]
     [InlineData(false, false, 0)]

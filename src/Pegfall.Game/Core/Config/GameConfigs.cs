@@ -74,6 +74,9 @@ public sealed partial class GameConfigs
     public float DigiMinExtremeScale;
     public float DigiMaxExtremeScale;
 
+    /// <summary>Most digis in play at once: a faucet waits at its drop and a duplication makes no copy while the field holds this many.</summary>
+    public int MaxLiveDigis = 300;
+
     // Progress carried to the next map
 
     public bool EnableMoneyTransferBetweenLevels = true;

@@ -106,6 +106,7 @@ public static class GameConfigsRules
         nameof(GameConfigs.MoneyOffersPinControllerSpawnDuration),
         nameof(GameConfigs.FaucetMaxAnimatorSpeed),
         nameof(GameConfigs.DigiStartScale),
+        nameof(GameConfigs.MaxLiveDigis),
         nameof(GameConfigs.DigiMinScale),
         nameof(GameConfigs.DigiMaxScale),
         nameof(GameConfigs.BumperScale),

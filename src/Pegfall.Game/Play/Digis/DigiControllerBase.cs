@@ -259,7 +259,8 @@ public abstract partial class DigiControllerBase : Component, ICollisionHandler,
 
     protected override void FixedUpdate()
     {
-        if (!IsInitialized || digiRigidBody.BodyType != BodyType.Dynamic)
+        // A resting digi sleeps: the pull would wake it every step, and gravity leaves sleeping bodies alone too.
+        if (!IsInitialized || digiRigidBody.BodyType != BodyType.Dynamic || digiRigidBody.IsSleeping)
         {
             return;
         }

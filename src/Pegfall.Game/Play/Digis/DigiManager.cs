@@ -65,6 +65,9 @@ public sealed partial class DigiManager : Component
     /// <summary>Live digis, in no particular order.</summary>
     public IReadOnlyList<DigiControllerBase> ActiveDigiControllers => _activeDigiControllers;
 
+    /// <summary>False once the field holds <c>MaxLiveDigis</c>: drops wait and duplications make no copy, so no setting can jam the field.</summary>
+    public bool HasRoomForDigi => _activeDigiControllers.Count < Math.Max(1, Configs.MaxLiveDigis);
+
     public Material? FirstSymbolNumberMaterial { get; private set; }
 
     public Material? SecondSymbolNumberMaterial { get; private set; }
@@ -159,6 +162,11 @@ public sealed partial class DigiManager : Component
     public DigiControllerBase? DuplicateDigiController(DigiControllerBase source)
     {
         ArgumentNullException.ThrowIfNull(source);
+        if (!HasRoomForDigi)
+        {
+            return null;
+        }
+
         var digi = TakeOrBuild(source.TemplateIndex, source.Transform.Position, source.Transform.Rotation);
         if (digi == null)
         {

@@ -6,6 +6,7 @@ using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.Tweening;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Play.Digis;
 
 namespace Pegfall.Game.Play.Faucets;
 
@@ -85,6 +86,12 @@ public abstract partial class FaucetBase : Component
     /// <summary>The slide loop, while one runs.</summary>
     public Sequence? MoveSequence => _moveSequence;
 
+    /// <summary>The digis of the level; a faucet waits at its drop while they fill the field.</summary>
+    public DigiManager? Digis { get; set; }
+
+    /// <summary>True while the field holds as many digis as it may; a drop now would be over the cap.</summary>
+    public bool FieldIsFull => Digis is { IsDestroyed: false } digis && !digis.HasRoomForDigi;
+
     protected GameConfigs Config => Configs ?? GameConfigs.Instance ?? s_defaultConfigs;
 
     public event Action<FaucetBase>? OnDropped;
@@ -143,7 +150,7 @@ public abstract partial class FaucetBase : Component
     /// <summary>One drop, unless the mouth is crowded.</summary>
     public void RequestDropNumber()
     {
-        if (!IsConditionSatisfied())
+        if (FieldIsFull || !IsConditionSatisfied())
         {
             return;
         }
