@@ -13,6 +13,7 @@ public partial class GameplayController
     [
         digiManager,
         safePositionFinder,
+        popupOffersController,
     ];
 
     private void PrepareLevelParts(LevelPartContext context)

@@ -4,6 +4,7 @@ using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Offers.Popups;
 using Pegfall.Game.Manager;
 using Pegfall.Game.Play.Cameras;
 using Pegfall.Game.Play.Digis;
@@ -37,6 +38,8 @@ public partial class GameplayController : Component
     public DigiDestructionParticleSystemPool? digiDestructionParticleSystemPool { get; set; }
 
     public SafePositionFinder? safePositionFinder { get; set; }
+
+    public PopupOffersController? popupOffersController { get; set; }
 
     public bool IsInitialized { get; private set; }
 
@@ -79,6 +82,8 @@ public partial class GameplayController : Component
         digiManager.Initialize(digiDestructionParticleSystemPool);
         safePositionFinder ??= GameObject.AddComponent<SafePositionFinder>();
         safePositionFinder.Initialize();
+        popupOffersController ??= Scene.CreateObject("PopupOffersController").AddComponent<PopupOffersController>();
+        popupOffersController.Initialize(this);
         EnsurePhysicsWorld();
         EndMoneyMultiplyBoost();
         IsInitialized = true;
