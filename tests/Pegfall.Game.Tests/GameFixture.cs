@@ -13,7 +13,6 @@ using Pegfall.Game.Play;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
-using Pegfall.Game.Tests.Core;
 using Pegfall.Game.UI;
 
 namespace Pegfall.Game.Tests;

@@ -6,6 +6,7 @@ using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Economy;
 using Pegfall.Game.Play;
+using Pegfall.Game.Play.Grinders;
 using Pegfall.Game.Publisher;
 
 namespace Pegfall.Game.Manager;

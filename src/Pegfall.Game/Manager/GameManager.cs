@@ -9,6 +9,7 @@ using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Economy;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Play;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Manager;
 

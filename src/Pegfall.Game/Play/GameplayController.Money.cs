@@ -3,6 +3,7 @@ using Pegfall.Engine.Logging;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Manager;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play;
 

@@ -9,6 +9,7 @@ using Pegfall.Game.Manager;
 using Pegfall.Game.Play.Cameras;
 using Pegfall.Game.Play.Digis;
 using Pegfall.Game.Play.Faucets;
+using Pegfall.Game.Play.Grinders;
 using Pegfall.Game.Play.Levels;
 
 namespace Pegfall.Game.Play;

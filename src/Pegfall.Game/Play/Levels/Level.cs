@@ -4,6 +4,7 @@ using Pegfall.Engine.Scenes;
 using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Play.Bumpers;
 using Pegfall.Game.Play.Faucets;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play.Levels;
 

@@ -3,7 +3,7 @@ using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Play.Levels;
 
-namespace Pegfall.Game.Play;
+namespace Pegfall.Game.Play.Levels;
 
 /// <summary>
 /// Chooses the level record for a map index, builds one instance of it under this object and tears it down
