@@ -3,6 +3,7 @@ using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
 using Pegfall.Game.UI;
+using Pegfall.Game.UI.Notices;
 
 namespace Pegfall.Game;
 
@@ -67,6 +68,7 @@ public static class GameComposition
         if (!options.WithoutUI)
         {
             builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
+            builder.Extensions.Add(static (s, _) => SaveProblemNotice.Build(s, s.Canvas.Root));
         }
 
         builder.Register(scene);
