@@ -4,6 +4,7 @@ using System.Numerics;
 using Pegfall.Desktop.Audio;
 using Pegfall.Desktop.Demo;
 using Pegfall.Desktop.Input;
+using Pegfall.Desktop.Platform;
 using Pegfall.Desktop.Rendering;
 using Pegfall.Desktop.UI;
 using Pegfall.Desktop.Windowing;
@@ -70,7 +71,13 @@ public sealed class DesktopHost
         log.Info("Host", string.Create(CultureInfo.InvariantCulture, $"random seed {random.Seed}"));
         var contentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
         var windowMode = new RaylibWindowMode();
-        var services = new ServicesBundle(log, random, store) { DataDirectory = dataDirectory, ContentDirectory = contentDirectory, WindowMode = windowMode };
+        var services = new ServicesBundle(log, random, store)
+        {
+            DataDirectory = dataDirectory,
+            ContentDirectory = contentDirectory,
+            Browser = new SystemBrowser(log),
+            WindowMode = windowMode,
+        };
         var scene = new Scene(services);
         var loop = new GameLoop(scene);
 
