@@ -55,7 +55,7 @@ public sealed partial class BoardDataManager
         }
         else if (!SaveRecord.TryParseInt(text.AsSpan(0, separator), out var version) || version != _version)
         {
-            _log.Info(LogCategory, $"{SaveKeys.LastSavedMathOperatorOnBoardData}: not a version {_version} record ('{text}'); the board starts with its default tiles");
+            _log.Info(LogCategory, $"{SaveKeys.LastSavedMathOperatorOnBoardData}: not a version {_version} record ('{RecordLogBudget.Shown(text)}'); the board starts with its default tiles");
             return DefaultData();
         }
         else
@@ -65,7 +65,7 @@ public sealed partial class BoardDataManager
 
         if (result == null)
         {
-            _log.Warning(LogCategory, $"{SaveKeys.LastSavedMathOperatorOnBoardData}: unreadable record '{text}'; the board starts with its default tiles");
+            _log.Warning(LogCategory, $"{SaveKeys.LastSavedMathOperatorOnBoardData}: unreadable record '{RecordLogBudget.Shown(text)}'; the board starts with its default tiles");
             return DefaultData();
         }
 

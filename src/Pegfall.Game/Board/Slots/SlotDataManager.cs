@@ -50,7 +50,7 @@ public sealed partial class SlotDataManager
         {
             if (!SaveRecord.TryParseInt(item, out var index))
             {
-                _log.Warning(LogCategory, $"{SaveKeys.AcquiredSlotsSaveData}: unreadable index '{item}' in '{text}'; the record is ignored");
+                _log.Warning(LogCategory, $"{SaveKeys.AcquiredSlotsSaveData}: unreadable index '{RecordLogBudget.Shown(item)}' in '{RecordLogBudget.Shown(text)}'; the record is ignored");
                 return null;
             }
 
@@ -86,7 +86,7 @@ public sealed partial class SlotDataManager
         var result = separator <= 0 ? SlotRecordParser.ParseOlderForm(text) : ReadCurrentForm(text, separator);
         if (result == null)
         {
-            _log.Warning(LogCategory, $"{SaveKeys.LastSavedInGameOperatorData}: unreadable record '{text}'; no pegs are restored");
+            _log.Warning(LogCategory, $"{SaveKeys.LastSavedInGameOperatorData}: unreadable record '{RecordLogBudget.Shown(text)}'; no pegs are restored");
             return new List<Data>();
         }
 
@@ -119,7 +119,7 @@ public sealed partial class SlotDataManager
     {
         if (!SaveRecord.TryParseInt(text.AsSpan(0, separator), out var version) || version != _version)
         {
-            _log.Info(LogCategory, $"{SaveKeys.LastSavedInGameOperatorData}: not a version {_version} record ('{text}'); no pegs are restored");
+            _log.Info(LogCategory, $"{SaveKeys.LastSavedInGameOperatorData}: not a version {_version} record ('{RecordLogBudget.Shown(text)}'); no pegs are restored");
             return new List<Data>();
         }
 

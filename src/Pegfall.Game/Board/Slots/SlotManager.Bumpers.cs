@@ -1,4 +1,6 @@
 using Pegfall.Engine.Logging;
+using Pegfall.Game.Core.Save;
+using Pegfall.Game.Play;
 using Pegfall.Game.Play.Bumpers;
 
 namespace Pegfall.Game.Board.Slots;
@@ -50,11 +52,18 @@ public sealed partial class SlotManager
             return;
         }
 
+        var lines = new RecordLogBudget(Scene.Log, LogCategory, SaveKeys.LastSavedInGameOperatorData);
         foreach (var record in DataManager.LoadData())
         {
             if (GetSlotControllerAtIndex(record.slotIndex) is not { } slot)
             {
-                Scene.Log.Info(LogCategory, $"level {levelID}: saved peg for slot {record.slotIndex} dropped; the level has {slotControllers.Length} slots");
+                lines.Write(LogLevel.Info, $"level {levelID}: saved peg for slot {record.slotIndex} dropped; the level has {slotControllers.Length} slots");
+                continue;
+            }
+
+            if (slot.ActiveBumperController != null)
+            {
+                lines.Write(LogLevel.Warning, $"level {levelID}: a second saved peg {GameplayController.GetSaveString(record.operation, record.level)} for slot {record.slotIndex} dropped; the slot already holds {slot.ActiveBumperController.SaveString}");
                 continue;
             }
 
@@ -65,6 +74,8 @@ public sealed partial class SlotManager
 
             slot.SpawnBumperController(record.operation, record.level);
         }
+
+        lines.Finish();
     }
 
     private void RemoveAllBumpers()

@@ -40,7 +40,7 @@ public sealed partial class StorageSlotDataManager
         {
             if (!SaveRecord.TryParseInt(item, out var index))
             {
-                _log.Warning(LogCategory, $"{SaveKeys.AcquiredStorageSlotsSaveData}: unreadable index '{item}' in '{text}'; the record is ignored");
+                _log.Warning(LogCategory, $"{SaveKeys.AcquiredStorageSlotsSaveData}: unreadable index '{RecordLogBudget.Shown(item)}' in '{RecordLogBudget.Shown(text)}'; the record is ignored");
                 return null;
             }
 
@@ -70,7 +70,7 @@ public sealed partial class StorageSlotDataManager
         }
         else if (!SaveRecord.TryParseInt(text.AsSpan(0, separator), out var version) || version != _version)
         {
-            _log.Info(LogCategory, $"{SaveKeys.LastSavedStorageOperatorData}: not a version {_version} record ('{text}'); no pegs are restored");
+            _log.Info(LogCategory, $"{SaveKeys.LastSavedStorageOperatorData}: not a version {_version} record ('{RecordLogBudget.Shown(text)}'); no pegs are restored");
             return new List<Data>();
         }
         else
@@ -80,7 +80,7 @@ public sealed partial class StorageSlotDataManager
 
         if (entries == null)
         {
-            _log.Warning(LogCategory, $"{SaveKeys.LastSavedStorageOperatorData}: unreadable record '{text}'; no pegs are restored");
+            _log.Warning(LogCategory, $"{SaveKeys.LastSavedStorageOperatorData}: unreadable record '{RecordLogBudget.Shown(text)}'; no pegs are restored");
             return new List<Data>();
         }
 

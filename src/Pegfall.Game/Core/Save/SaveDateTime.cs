@@ -28,7 +28,7 @@ public static class SaveDateTime
             return value;
         }
 
-        log?.Warning(LogCategory, $"{recordName}: unreadable date-time '{text}', expected {TextFormat}; treating it as not saved");
+        log?.Warning(LogCategory, $"{recordName}: unreadable date-time '{RecordLogBudget.Shown(text)}', expected {TextFormat}; treating it as not saved");
         return null;
     }
 }

@@ -52,7 +52,7 @@ public static class SaveDecimal
 
         if (text != null)
         {
-            log?.Warning(LogCategory, $"{recordName}: unreadable amount '{text}', using 0");
+            log?.Warning(LogCategory, $"{recordName}: unreadable amount '{RecordLogBudget.Shown(text)}', using 0");
         }
 
         return 0m;

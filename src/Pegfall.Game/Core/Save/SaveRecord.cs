@@ -39,13 +39,13 @@ public static class SaveRecord
                 return new SaveRecordContent(SaveRecordForm.Older, SplitItems(separator < 0 ? text : text[(separator + 1)..]));
             }
 
-            log?.Warning(LogCategory, $"{recordName}: no version in '{text}', using the default content");
+            log?.Warning(LogCategory, $"{recordName}: no version in '{RecordLogBudget.Shown(text)}', using the default content");
             return SaveRecordContent.NoRecord;
         }
 
         if (!TryParseInt(text.AsSpan(0, separator), out var version))
         {
-            log?.Warning(LogCategory, $"{recordName}: unreadable version in '{text}', using the default content");
+            log?.Warning(LogCategory, $"{recordName}: unreadable version in '{RecordLogBudget.Shown(text)}', using the default content");
             return SaveRecordContent.NoRecord;
         }
 
@@ -68,6 +68,7 @@ public static class SaveRecord
         }
 
         var indices = new List<int>(content.Items.Count);
+        var lines = new RecordLogBudget(log, LogCategory, recordName);
         foreach (var item in content.Items)
         {
             if (TryParseInt(item, out var index))
@@ -76,10 +77,11 @@ public static class SaveRecord
             }
             else
             {
-                log?.Warning(LogCategory, $"{recordName}: skipping unreadable index '{item}'");
+                lines.Write(LogLevel.Warning, $"{recordName}: skipping unreadable index '{RecordLogBudget.Shown(item)}'");
             }
         }
 
+        lines.Finish();
         return indices;
     }
 

@@ -140,7 +140,10 @@ internal sealed class JsonObjectReader
         var count = value.GetArrayLength();
         if (count < minCount || count > maxCount)
         {
-            var wanted = minCount == maxCount ? $"exactly {minCount}" : maxCount == int.MaxValue ? $"at least {minCount}" : $"{minCount} to {maxCount}";
+            var wanted = minCount == maxCount ? $"exactly {minCount}"
+                : maxCount == int.MaxValue ? $"at least {minCount}"
+                : minCount == 0 ? $"at most {maxCount}"
+                : $"at least {minCount} and at most {maxCount}";
             Issues.Add(PathOf(name), $"must hold {wanted} {(maxCount == 1 ? "entry" : "entries")}, got {count}");
             return null;
         }

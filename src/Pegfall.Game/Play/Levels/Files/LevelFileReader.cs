@@ -95,12 +95,12 @@ public static class LevelFileReader
         var template = new LevelTemplate
         {
             Kind = kind,
-            Walls = ReadItems(reader, "Walls", regular, ReadWall),
-            Faucets = ReadItems(reader, "Faucets", regular, ReadFaucet),
-            Slots = ReadItems(reader, "Slots", regular, ReadSlot),
-            Grinders = ReadItems(reader, "Grinders", regular, ReadGrinder),
-            Plinkos = ReadItems(reader, "Plinkos", required: false, ReadPiece, minCount: 0),
-            Obstacles = ReadItems(reader, "Obstacles", required: false, ReadPiece, minCount: 0),
+            Walls = ReadItems(reader, "Walls", regular, ReadWall, maxCount: LevelLimits.MaxWalls),
+            Faucets = ReadItems(reader, "Faucets", regular, ReadFaucet, maxCount: LevelLimits.MaxFaucets),
+            Slots = ReadItems(reader, "Slots", regular, ReadSlot, maxCount: LevelLimits.MaxSlots),
+            Grinders = ReadItems(reader, "Grinders", regular, ReadGrinder, maxCount: LevelLimits.MaxGrinders),
+            Plinkos = ReadItems(reader, "Plinkos", required: false, ReadPiece, minCount: 0, maxCount: LevelLimits.MaxPlinkos),
+            Obstacles = ReadItems(reader, "Obstacles", required: false, ReadPiece, minCount: 0, maxCount: LevelLimits.MaxObstacles),
             WheelSystemPoint = reader.Vector("WheelSystemPoint", required: regular, -CoordinateLimit, CoordinateLimit) ?? Vector2.Zero,
             SafeZone = ReadSafeZone(reader, regular),
         };
@@ -108,10 +108,10 @@ public static class LevelFileReader
         return template;
     }
 
-    private static IReadOnlyList<T> ReadItems<T>(JsonObjectReader parent, string name, bool required, Func<JsonObjectReader, T?> read, int minCount = 1)
+    private static IReadOnlyList<T> ReadItems<T>(JsonObjectReader parent, string name, bool required, Func<JsonObjectReader, T?> read, int minCount = 1, int maxCount = int.MaxValue)
         where T : class
     {
-        var items = parent.List(name, required, required ? minCount : 0);
+        var items = parent.List(name, required, required ? minCount : 0, maxCount);
         if (items == null)
         {
             return [];
