@@ -30,6 +30,22 @@ public static class LogText
         return builder.ToString();
     }
 
+    /// <summary>
+    /// A message cut to a readable length: a damaged save can hold texts of megabytes, and a line
+    /// quoting one whole would fill the log and stall the frame that wrote it.
+    /// </summary>
+    public static string Clip(string text, int maxLength)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length <= maxLength)
+        {
+            return text;
+        }
+
+        var cut = char.IsHighSurrogate(text[maxLength - 1]) ? maxLength - 1 : maxLength;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{text.AsSpan(0, cut)}… ({text.Length} characters in all)");
+    }
+
     private static bool HasUnpairedSurrogate(string text)
     {
         for (var i = 0; i < text.Length; i++)

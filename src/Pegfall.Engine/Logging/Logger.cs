@@ -11,6 +11,9 @@ namespace Pegfall.Engine.Logging;
 public sealed class Logger : ILog, IDisposable
 {
     // Replaces what it cannot encode instead of throwing, unlike the default of StreamWriter.
+    /// <summary>Longer messages are cut, saying how long they were.</summary>
+    public const int MaxMessageLength = 2000;
+
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     private readonly object _gate = new();
@@ -76,6 +79,7 @@ public sealed class Logger : ILog, IDisposable
             return;
         }
 
+        message = LogText.Clip(message ?? "", MaxMessageLength);
         var line = LogText.Clean(string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} [{level}] [{category}] {message}"));
         lock (_gate)
         {

@@ -31,6 +31,18 @@ public sealed class LoggerTests : IDisposable
     }
 
     [Fact]
+    public void A_message_of_a_megabyte_is_cut_and_says_how_long_it_was()
+    {
+        using var log = new Logger(console: false);
+
+        log.Warning("Save", new string('7', 1_000_000));
+
+        var line = Assert.Single(log.Recent).Message;
+        Assert.True(line.Length < Logger.MaxMessageLength + 50);
+        Assert.EndsWith("(1000000 characters in all)", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_whole_pair_is_kept()
     {
         Assert.Equal("a \ud83d\ude00 b", LogText.Clean("a \ud83d\ude00 b"));

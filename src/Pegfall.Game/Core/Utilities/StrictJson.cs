@@ -11,7 +11,17 @@ internal static class StrictJson
 {
     public static JsonDocument Parse(string json, JsonDocumentOptions options)
     {
-        var document = JsonDocument.Parse(json, options);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, options);
+        }
+        catch (ArgumentException e)
+        {
+            // Only a text built in memory gets here (files are decoded with replacement): a raw half surrogate.
+            throw new JsonException("the text holds an unpaired UTF-16 surrogate, which is no character", e);
+        }
+
         if (FindBrokenText(document.RootElement, "$") is { } path)
         {
             document.Dispose();

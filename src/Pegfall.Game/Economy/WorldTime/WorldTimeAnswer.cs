@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pegfall.Engine.Web;
+using Pegfall.Game.Core.Utilities;
 
 namespace Pegfall.Game.Economy.WorldTime;
 
@@ -35,7 +36,7 @@ public static class WorldTimeAnswer
         var values = new int[s_members.Length];
         try
         {
-            using var document = JsonDocument.Parse(body);
+            using var document = StrictJson.Parse(body, default);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
