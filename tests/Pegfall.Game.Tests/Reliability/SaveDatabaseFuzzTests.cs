@@ -47,6 +47,7 @@ public sealed class SaveDatabaseFuzzTests : IDisposable
             iter: FuzzSettings.Databases,
             threads: 1,
             print: DamagedValues.Describe);
+        Assert.Equal(FuzzSettings.Databases, _run);
     }
 
     private IKeyValueStore Prepare((string Key, SavedValue Value)[] values)
