@@ -88,6 +88,17 @@ public sealed class RunningGame : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>SIGKILL: no finally block, no flush, no quit path; then waits for the end.</summary>
+    public void Kill()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+        }
+
+        _process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited)
