@@ -10,7 +10,7 @@ public class PreviousEarningsWidgetTests
 {
     [Theory]
     [InlineData(0, false, "")]
-    [InlineData(1, true, "+10")]
+    [InlineData(1, true, "+10k")] // map 2 counts in thousands
     public void The_widget_shows_on_later_maps_and_every_payment_floats_up_from_it(int levelIndex, bool shown, string notice)
     {
         var store = new MemoryKeyValueStore();
