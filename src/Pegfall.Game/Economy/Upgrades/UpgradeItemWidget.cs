@@ -162,7 +162,9 @@ public sealed partial class UpgradeItemWidget : Component
     {
         if (image != null && !string.IsNullOrEmpty(sprite))
         {
+            // The picture brings its own colours; the plain colour stays for a picture that cannot be found.
             image.Sprite = sprite;
+            image.Color = Pegfall.Engine.Rendering.Color.White;
         }
     }
 
