@@ -52,7 +52,7 @@ internal sealed class GameFixture : IDisposable
     public GameFixture(GameFixtureOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        Log = new Logger(console: false, minimumLevel: LogLevel.Debug);
+        Log = new Logger(console: false, minimumLevel: options.LogLevel);
         Configs = options.Configs ?? Shipped(Log);
         options.ConfigureConfigs?.Invoke(Configs);
         _withUI = options.WithUI;
@@ -78,14 +78,16 @@ internal sealed class GameFixture : IDisposable
         Builder = GameComposition.Compose(Host.Scene, new GameCompositionOptions
         {
             Asset = Configs,
-            Levels = options.ShippedLevels ? LevelCatalog.Load(Path.Combine(RepositoryRoot(), "content", LevelCatalog.FolderName), Log) : null,
+            Levels = options.LevelsDirectory != null ? LevelCatalog.Load(options.LevelsDirectory, Log)
+                : options.ShippedLevels ? LevelCatalog.Load(Path.Combine(RepositoryRoot(), "content", LevelCatalog.FolderName), Log)
+                : null,
             SoundOutput = Sound,
             HapticPlayer = Haptics,
             Analytics = Analytics,
             RemoteConfig = RemoteConfig.Load(null, Log),
-            PublisherSettings = new PublisherSettings(),
-            PlatformServices = new PlatformServices(new PublisherSettings(), new ServiceEventLog(null, Log), Log),
-            DebugPanel = DebugPanel,
+            PublisherSettings = options.PublisherSettings ?? new PublisherSettings(),
+            PlatformServices = options.PlatformServices ?? new PlatformServices(new PublisherSettings(), new ServiceEventLog(null, Log), Log),
+            DebugPanel = options.DebugPanel ?? DebugPanel,
             DisableRemoteConfig = true,
             WithoutUI = !options.WithUI,
 

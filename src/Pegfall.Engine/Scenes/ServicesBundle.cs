@@ -1,4 +1,5 @@
 using Pegfall.Engine.Logging;
+using Pegfall.Engine.Platform;
 using Pegfall.Engine.Randomness;
 using Pegfall.Engine.Storage;
 
@@ -23,6 +24,12 @@ public sealed class ServicesBundle
     /// <summary>Folder for saves, logs and analytics.</summary>
     public string DataDirectory { get; init; } = "";
 
+    /// <summary>Fullscreen or windowed; the desktop host puts its window here.</summary>
+    public IWindowMode WindowMode { get; set; } = new RecordingWindowMode();
+
     /// <summary>Folder of designer content (configuration, levels, fonts).</summary>
     public string ContentDirectory { get; init; } = "";
+
+    /// <summary>Opens web pages; a recording stand-in unless the host has a browser.</summary>
+    public IBrowser Browser { get; set; } = new RecordingBrowser();
 }

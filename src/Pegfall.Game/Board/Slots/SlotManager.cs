@@ -25,6 +25,9 @@ public sealed partial class SlotManager : Component
 
     public SlotDataManager? DataManager { get; private set; }
 
+    /// <summary>False for a stand-in level: its slots are neither restored from nor written to the saved records.</summary>
+    public bool KeepsRecords { get; set; } = true;
+
     public bool IsInitialized { get; private set; }
 
     /// <summary>The level's catalogue id; the key of per-level purchase types.</summary>
@@ -153,8 +156,10 @@ public sealed partial class SlotManager : Component
     private Camera? FindMainCamera()
     {
         Camera? fallback = null;
-        foreach (var gameObject in Scene.Objects)
+        var objects = Scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var gameObject = objects[i];
             if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy || gameObject.GetComponent<Camera>() is not { IsActiveAndEnabled: true } camera)
             {
                 continue;
