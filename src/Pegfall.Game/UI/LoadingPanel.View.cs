@@ -29,7 +29,7 @@ public sealed partial class LoadingPanel
         emblem.Sprite = EmblemSprite;
         emblem.AnchoredPosition = new Vector2(0f, 430f);
 
-        var title = UIFactory.Text(root, "Title", GameTitle, 120f, UIPalette.Title, new Vector2(900f, 170f));
+        var title = UIFactory.Text(root, "Title", GameTitle, 96f, UIPalette.Title, new Vector2(900f, 160f));
         title.AnchoredPosition = new Vector2(0f, 0f);
         UIFactory.Outline(title, UIPalette.TitleOutline, 8f);
 
