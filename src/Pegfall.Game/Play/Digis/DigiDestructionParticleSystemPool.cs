@@ -87,7 +87,7 @@ public sealed class DigiDestructionParticleSystemPool : Component
         emitter.LifetimeMax = 0.6f;
         emitter.SpeedMin = 3f;
         emitter.SpeedMax = 6.5f;
-        emitter.SizeStart = 0.24f;
+        emitter.SizeStart = 0.5f;
         emitter.SizeEnd = 0f;
         emitter.SpreadDegrees = 70f;
         emitter.Gravity = new System.Numerics.Vector3(0f, -14f, 0f);
