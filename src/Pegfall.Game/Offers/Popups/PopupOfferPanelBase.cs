@@ -81,6 +81,7 @@ public abstract class PopupOfferPanelBase : Component
         }
 
         IsShown = true;
+        Scene.Log.Info("PopupOffers", "popup " + offer.Key + " shown");
         OnShown();
         OnPopupShown?.Invoke(this);
         offer.OfferShown();
