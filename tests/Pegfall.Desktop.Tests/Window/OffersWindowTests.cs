@@ -69,7 +69,9 @@ public sealed class OffersWindowTests : IDisposable
             var window = XDriver.WaitForWindow(display, game.ProcessId, WindowLimit);
             Assert.True(window != null, "no window\n" + game.Output);
             Assert.True(game.WaitForOutput("popup OfflineIncomeData shown", WindowLimit), game.Output);
-            Thread.Sleep(300);
+
+            // The decline shows after its fade-in.
+            Thread.Sleep(2500);
             XDriver.RequestClose(display, window);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)) == 0, game.Output);
         }
@@ -107,7 +109,7 @@ public sealed class OffersWindowTests : IDisposable
     }
 
     // The speed button's centre on the canvas: the side column's first button under the head-up display.
-    private static readonly (float X, float Y) SpeedButton = (20f + 100f, 1920f - 168f - 40f - 80f);
+    private static readonly (float X, float Y) SpeedButton = (20f + 100f, 1920f - 168f - 100f - 80f);
 
     // The rewarded overlay's claim button, once the bar is full.
     private static void WatchVideo(string display, string window)
@@ -131,6 +133,7 @@ public sealed class OffersWindowTests : IDisposable
         using var log = new Logger(console: false);
         using var store = new SqliteKeyValueStore(Path.Combine(_data, "pegfall.db"), log);
         store.SetString(SaveKeys.OfflineIncomeAverage, "10");
+        store.SetFlag(SaveKeys.IsTutorialCompleted, true); // TEMP until the first run teaches it
         store.SetString(SaveKeys.LastRecordedWorldTime, SaveDateTime.Format(WorldTimeZone.FromUtc(DateTime.UtcNow).AddHours(-2)));
         store.Flush();
     }
