@@ -49,16 +49,51 @@ public sealed class OffersWindowTests : IDisposable
 
     private void FirstRun(string display)
     {
+        // Settings: sound off, then fullscreen on; the next start comes back fullscreen and turns it off.
+        var full = Path.Combine(_data, "fullscreen.png");
+        using (var game = RunningGame.Start(display, "--data-dir", _data, "--size", $"{Width}x{Height}", "--screenshot", full))
+        {
+            var window = XDriver.WaitForWindow(display, game.ProcessId, WindowLimit);
+            Assert.True(window != null, "no window\n" + game.Output);
+            Assert.True(game.WaitForOutput("state Loading -> Gameplay", WindowLimit), game.Output);
+            Thread.Sleep(500);
+            OpenSettingsAndClick(display, window, SoundToggle);
+            Assert.True(game.WaitForOutput("sound off", TimeSpan.FromSeconds(5)), game.Output);
+            ClickCanvas(display, window, FullscreenToggle.X, FullscreenToggle.Y);
+            Assert.True(game.WaitForOutput("fullscreen from the settings", TimeSpan.FromSeconds(5)), game.Output);
+            Thread.Sleep(800);
+            XDriver.RequestClose(display, window);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)) == 0, game.Output);
+        }
+
+        Assert.Equal(0, ReadInt(SaveKeys.IsSoundEnabled));
+        Assert.Equal(ScreenSize(display), PngSize(full));
+
+        var windowed = Path.Combine(_data, "windowed.png");
+        using (var game = RunningGame.Start(display, "--data-dir", _data, "--screenshot", windowed))
+        {
+            var window = XDriver.WaitForWindow(display, game.ProcessId, WindowLimit);
+            Assert.True(window != null, "no window\n" + game.Output);
+            Assert.True(game.WaitForOutput("state Loading -> Gameplay", WindowLimit), game.Output);
+            Thread.Sleep(500);
+            OpenSettingsAndClick(display, window, FullscreenToggle);
+            Assert.True(game.WaitForOutput("windowed from the settings", TimeSpan.FromSeconds(5)), game.Output);
+            Thread.Sleep(800);
+            XDriver.RequestClose(display, window);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)) == 0, game.Output);
+        }
+
+        Assert.Equal((Width, Height), PngSize(windowed));
+        Assert.Contains("\"Fullscreen\": false", File.ReadAllText(Path.Combine(_data, "window.json")), StringComparison.Ordinal);
     }
 
     private void SecondRun(string display)
     {
-        // The world time comes from the system clock; the remote values give a two-hour offer of $2k.
+        // The world time comes from the system clock; a cap of 2000 makes the offer $2k whatever seconds the start takes.
         File.WriteAllText(Path.Combine(_data, "remote-config.json"), JsonSerializer.Serialize(new Dictionary<string, string>
         {
             ["WorldTimeSource"] = "SystemClock",
-            ["OfflineIncomeMaxEarnableHoursCapEnabled"] = "true",
-            ["OfflineIncomeMaxEarnableAmount"] = "720000",
+            ["OfflineIncomeMaxEarnableAmount"] = "2000",
         }));
 
         // A first look: the popup's texts, from the picture's object list.
@@ -103,10 +138,16 @@ public sealed class OffersWindowTests : IDisposable
 
         var analytics = File.ReadAllLines(Path.Combine(_data, "analytics.jsonl"));
         Assert.Contains(analytics, l => l.Contains("\"popup_accepted\"", StringComparison.Ordinal) && l.Contains("PopupOffer_OfflineIncomeData", StringComparison.Ordinal));
-        Assert.Contains(analytics, l => l.Contains("\"transaction\"", StringComparison.Ordinal) && l.Contains("OfflineIncomeData", StringComparison.Ordinal) && l.Contains("4000", StringComparison.Ordinal));
+        var paid = analytics.Where(l => l.Contains("\"transaction\"", StringComparison.Ordinal) && l.Contains("OfflineIncomeData", StringComparison.Ordinal)).ToList();
+        Assert.True(paid.Count == 1 && paid[0].Contains("4000", StringComparison.Ordinal), "offline income paid: " + string.Join("\n", paid));
         Assert.Contains(analytics, l => l.Contains("SideReward_Speed", StringComparison.Ordinal));
         Assert.Contains(Rows(shot), r => r[0] == "ui" && r[1] == "ActiveFill");
     }
+
+    // The settings button in the head-up display's right corner, and the popup's switches.
+    private static readonly (float X, float Y) SettingsButton = (1080f - 32f - 60f, 1920f - 48f - 60f);
+    private static readonly (float X, float Y) SoundToggle = (540f + 330f - 100f, 960f + 200f);
+    private static readonly (float X, float Y) FullscreenToggle = (540f + 330f - 100f, 960f - 100f);
 
     // The speed button's centre on the canvas: the side column's first button under the head-up display.
     private static readonly (float X, float Y) SpeedButton = (20f + 100f, 1920f - 168f - 100f - 80f);
@@ -119,13 +160,43 @@ public sealed class OffersWindowTests : IDisposable
         Thread.Sleep(500);
     }
 
+    private static void OpenSettingsAndClick(string display, string window, (float X, float Y) target)
+    {
+        ClickCanvas(display, window, SettingsButton.X, SettingsButton.Y);
+        Thread.Sleep(400);
+        ClickCanvas(display, window, target.X, target.Y);
+    }
+
     /// <summary>A click at a point of the 1080 x 1920 canvas (y up), scaled into the window as the game scales it.</summary>
     private static void ClickCanvas(string display, string window, float x, float y)
     {
-        var scale = Math.Min(Width / 1080f, Height / 1920f);
-        var left = (Width - (1080f * scale)) * 0.5f;
-        var top = (Height - (1920f * scale)) * 0.5f;
+        var (width, height) = WindowSize(display, window);
+        var scale = Math.Min(width / 1080f, height / 1920f);
+        var left = (width - (1080f * scale)) * 0.5f;
+        var top = (height - (1920f * scale)) * 0.5f;
         XDriver.Click(display, window, (int)MathF.Round(left + (x * scale)), (int)MathF.Round(top + ((1920f - y) * scale)));
+    }
+
+    private static (int Width, int Height) WindowSize(string display, string window)
+    {
+        var geometry = XDriver.Xdotool(display, "getwindowgeometry", window);
+        var size = geometry.Split('\n').First(l => l.Contains("Geometry:", StringComparison.Ordinal)).Split(':')[1].Trim().Split('x');
+        return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+    }
+
+    private static (int Width, int Height) ScreenSize(string display)
+    {
+        var size = XDriver.Xdotool(display, "getdisplaygeometry").Trim().Split(' ');
+        return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+    }
+
+    private static (int Width, int Height) PngSize(string path) => Support.PngImage.ReadSize(File.ReadAllBytes(path));
+
+    private int ReadInt(string key)
+    {
+        using var log = new Logger(console: false);
+        using var store = new SqliteKeyValueStore(Path.Combine(_data, "pegfall.db"), log);
+        return store.GetInt(key, -1);
     }
 
     private void SeedTimeAway()
@@ -133,7 +204,7 @@ public sealed class OffersWindowTests : IDisposable
         using var log = new Logger(console: false);
         using var store = new SqliteKeyValueStore(Path.Combine(_data, "pegfall.db"), log);
         store.SetString(SaveKeys.OfflineIncomeAverage, "10");
-        store.SetFlag(SaveKeys.IsTutorialCompleted, true); // TEMP until the first run teaches it
+        store.SetFlag(SaveKeys.IsTutorialCompleted, true);
         store.SetString(SaveKeys.LastRecordedWorldTime, SaveDateTime.Format(WorldTimeZone.FromUtc(DateTime.UtcNow).AddHours(-2)));
         store.Flush();
     }
