@@ -11,7 +11,7 @@ namespace Pegfall.Bench.Harness;
 internal static class FlowingFieldHarness
 {
     private const int PerTile = 250;
-    private const int WarmUpFrames = 600;
+    private const int WarmUpFrames = 3000;
     private const int Blocks = 10;
 
     public static void Run(int frames, int[] counts)
