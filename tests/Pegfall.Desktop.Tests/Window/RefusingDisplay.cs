@@ -48,7 +48,8 @@ public sealed class RefusingDisplay : IDisposable
             _listener = listener;
             _socketPath = path;
             Display = ":" + number.ToString(CultureInfo.InvariantCulture);
-            _ = Task.Run(() => AcceptLoop(listener, realSocket));
+            // Own threads, not the pool: a test run that keeps pool threads busy would stall the window's X traffic.
+            new Thread(() => AcceptLoop(listener, realSocket)) { IsBackground = true, Name = "refusing display" }.Start();
             return;
         }
 
@@ -75,14 +76,14 @@ public sealed class RefusingDisplay : IDisposable
         _server.Dispose();
     }
 
-    private async Task AcceptLoop(Socket listener, string realSocket)
+    private void AcceptLoop(Socket listener, string realSocket)
     {
         while (true)
         {
             Socket client;
             try
             {
-                client = await listener.AcceptAsync();
+                client = listener.Accept();
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {
@@ -96,21 +97,21 @@ public sealed class RefusingDisplay : IDisposable
             }
 
             var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            await server.ConnectAsync(new UnixDomainSocketEndPoint(realSocket));
-            _ = Pump(client, server);
-            _ = Pump(server, client);
+            server.Connect(new UnixDomainSocketEndPoint(realSocket));
+            new Thread(() => Pump(client, server)) { IsBackground = true }.Start();
+            new Thread(() => Pump(server, client)) { IsBackground = true }.Start();
         }
     }
 
-    private static async Task Pump(Socket from, Socket to)
+    private static void Pump(Socket from, Socket to)
     {
         var buffer = new byte[64 * 1024];
         try
         {
             int read;
-            while ((read = await from.ReceiveAsync(buffer)) > 0)
+            while ((read = from.Receive(buffer)) > 0)
             {
-                await to.SendAsync(buffer.AsMemory(0, read));
+                to.Send(buffer.AsSpan(0, read));
             }
 
             to.Shutdown(SocketShutdown.Send);
