@@ -7,7 +7,7 @@ namespace Pegfall.Desktop.Tests.Window;
 
 /// <summary>
 /// The real game killed (SIGKILL) at random moments: while it opens, loads and plays, and right after a
-/// money tap. Every restart must be clean, the file whole, and the save never behind what it held at
+/// money tap shows on disk. Every restart must be clean, the file whole, and the save never behind what it held at
 /// the kill before. CI runs a few kills; PEGFALL_KILL_RUNS=50 is the full run (README).
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -56,11 +56,16 @@ public sealed class GameKillTests : IDisposable
                     var before = Read(s => s.GetInt(MoneyKey, int.MinValue));
                     XDriver.Tap(display, window, "m");
 
-                    // A frame or two: the tap's money must be on disk by the end of its frame.
-                    Thread.Sleep(random.Next(60, 150));
+                    // Killed the moment the tap's money shows on disk: what was seen must survive.
+                    var seen = WaitForMoneyAbove(before, TimeSpan.FromSeconds(5));
                     game.Kill();
                     taps++;
-                    tapsOnDisk += Read(s => s.GetInt(MoneyKey, int.MinValue)) > before ? 1 : 0;
+                    if (seen is { } money)
+                    {
+                        tapsOnDisk++;
+                        var after = Read(s => s.GetInt(MoneyKey, int.MinValue));
+                        Assert.True(after >= money, $"run {run}: money {money} was on disk before the kill, {after} after it");
+                    }
                 }
                 else
                 {
@@ -81,6 +86,23 @@ public sealed class GameKillTests : IDisposable
         var last = PegfallProcess.Run(display, "--frames", "30", "--data-dir", _data);
         Assert.True(last.ExitCode == 0, last.ToString());
         Assert.DoesNotContain("[Error] [Store]", last.StandardError, StringComparison.Ordinal);
+    }
+
+    private int? WaitForMoneyAbove(int before, TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            var money = Read(s => s.GetInt(MoneyKey, int.MinValue));
+            if (money > before)
+            {
+                return money;
+            }
+
+            Thread.Sleep(10);
+        }
+
+        return null;
     }
 
     /// <summary>Reads the save as the next start will; WAL readers do not disturb a game still running.</summary>
