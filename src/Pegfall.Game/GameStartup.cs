@@ -7,6 +7,7 @@ using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
+using Pegfall.Game.Publisher.Services;
 using Pegfall.Game.UI;
 
 namespace Pegfall.Game;
@@ -47,7 +48,11 @@ public static class GameStartup
         var dataDirectory = string.IsNullOrEmpty(services.DataDirectory) ? null : services.DataDirectory;
         Vortane.Initialize(VortaneOptions.ForScene(scene, dataDirectory));
         RemoteConfig.Install(RemoteConfig.Load(dataDirectory, log));
-        QNAdvertisementManager.Install(new QNAdvertisementManager(scene.MainThread, log));
+        var settings = PublisherSettingsFile.Load(services.ContentDirectory, dataDirectory, log);
+        PublisherSettings.Current = settings;
+        PlatformServices.Install(new PlatformServices(settings, new ServiceEventLog(dataDirectory, log, () => scene.Time.FrameCount), log)).Dispose();
+        var time = scene.Time;
+        QNAdvertisementManager.Install(new QNAdvertisementManager(scene.MainThread, log, () => time.RealtimeSinceStartup, settings));
 
         var builder = new GameSceneBuilder
         {
@@ -64,5 +69,9 @@ public static class GameStartup
     }
 
     /// <summary>The quit path of the publisher stand-ins, after the scene's own quit hooks.</summary>
-    public static void Shutdown() => Vortane.Shutdown();
+    public static void Shutdown()
+    {
+        Vortane.Shutdown();
+        PlatformServices.Current.Dispose();
+    }
 }

@@ -64,23 +64,8 @@ public sealed class DesktopHost
         var scene = new Scene(services);
         var loop = new GameLoop(scene);
 
-        if (DisplayProbe.Problem() is { } problem)
+        if (!WindowStart.Open(_options.Width, _options.Height, log, loop.Shutdown))
         {
-            log.Error("Host", $"the window cannot open: {problem}");
-            Console.Error.WriteLine($"Pegfall: {problem}");
-            loop.Shutdown();
-            return ExitFailure;
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-
-        // Always run: Raylib would otherwise block inside its input poll while minimised, and the game
-        // would never hear that it was paused.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Pegfall");
-        if (!Raylib.IsWindowReady())
-        {
-            log.Error("Host", "the window could not be opened (no display?)");
             loop.Shutdown();
             return ExitFailure;
         }

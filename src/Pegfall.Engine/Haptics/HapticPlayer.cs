@@ -14,6 +14,9 @@ public sealed class HapticPlayer
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Whether there is a motor to drive; a desktop has none.</summary>
+    public bool HasDevice { get; init; }
+
     public int PlayedCount { get; private set; }
 
     public HapticPreset LastPlayed { get; private set; } = HapticPreset.None;

@@ -55,6 +55,12 @@ public sealed partial class GameManager : Component
     /// <summary>The in-game debug options panel, when the host has one.</summary>
     public IDebugOptionsPanel? DebugPanel { get; set; }
 
+    /// <summary>
+    /// The last-seen world time as saved when the scene started. The offline offer measures the time away
+    /// from it, since a pause save while loading already overwrites the saved one.
+    /// </summary>
+    public string LastSessionWorldTimeAtStartup { get; private set; } = "";
+
     /// <summary>World time fetched at start; the zero date until a fetch succeeds.</summary>
     public DateTime CurrentSessionDateTime { get; private set; }
 
@@ -145,6 +151,7 @@ public sealed partial class GameManager : Component
         }
 
         Instance = this;
+        LastSessionWorldTimeAtStartup = LastSessionWorldTime;
         HapticPlayer ??= new HapticPlayer(Log);
         AudioSource = new SoundSource(SoundOutput ?? new SilentSoundOutput());
         if (DebugPanel != null)

@@ -44,6 +44,9 @@ public sealed class QNAdvertisementEvents
 
     public event Action? OnQuentaAdsRewardedVideoClosedEvent;
 
+    /// <summary>The mediation layer's impression report of every shown ad.</summary>
+    public event Action<QNImpressionData?>? OnImpressionDataReadyEvent;
+
     internal void RaiseSdkInitialized() => Raise(OnQuentaAdsSdkInitializedEvent, nameof(OnQuentaAdsSdkInitializedEvent));
 
     internal void RaiseAdLoaded() => Raise(OnQuentaAdsAdLoadedEvent, nameof(OnQuentaAdsAdLoadedEvent));
@@ -81,6 +84,8 @@ public sealed class QNAdvertisementEvents
         Raise(OnQuentaAdsRewardedVideoReceivedRewardEvent, placement, nameof(OnQuentaAdsRewardedVideoReceivedRewardEvent));
 
     internal void RaiseRewardedVideoClosed() => Raise(OnQuentaAdsRewardedVideoClosedEvent, nameof(OnQuentaAdsRewardedVideoClosedEvent));
+
+    internal void RaiseImpressionData(QNImpressionData? data) => Raise(OnImpressionDataReadyEvent, data, nameof(OnImpressionDataReadyEvent));
 
     internal void RaiseRewardedResult(Action<QNRewardedAdResult>? callback, QNRewardedAdResult result) =>
         Raise(callback, result, "rewardedAdResultCallback");

@@ -80,4 +80,10 @@ public sealed partial class QNAdvertisementManager
         add => Instance.Events.OnQuentaAdsRewardedVideoClosedEvent += value;
         remove => Instance.Events.OnQuentaAdsRewardedVideoClosedEvent -= value;
     }
+
+    public static event Action<QNImpressionData?>? OnImpressionDataReadyEvent
+    {
+        add => Instance.Events.OnImpressionDataReadyEvent += value;
+        remove => Instance.Events.OnImpressionDataReadyEvent -= value;
+    }
 }

@@ -11,7 +11,13 @@ public static class PegfallProcess
 
     public static string ExecutablePath { get; } = FindExecutable();
 
+    /// <summary>How many times a start the display refused is run again before the test sees it.</summary>
+    private const int StartTries = 3;
+
     public static RunResult Run(string? display, params string[] args) => RunFrom(ExecutablePath, display, args);
+
+    /// <summary>One run, with no retry of a refused start: for the tests of the start itself.</summary>
+    public static RunResult RunOnce(string? display, params string[] args) => RunOnceFrom(ExecutablePath, display, args);
 
     /// <summary>A copy of the built program whose content folder can be changed; native libraries are linked, not copied.</summary>
     public static string CopyProgram(string destination)
@@ -34,7 +40,22 @@ public static class PegfallProcess
         return Path.Combine(destination, Path.GetFileName(ExecutablePath));
     }
 
+    /// <summary>
+    /// Runs the program; a start that the X server refused (Xvfb does now and then) is run again, as
+    /// that says nothing about the game.
+    /// </summary>
     public static RunResult RunFrom(string executable, string? display, params string[] args)
+    {
+        var run = RunOnceFrom(executable, display, args);
+        for (var i = 1; i < StartTries && display is not { Length: 0 } && WasRefused(run); i++)
+        {
+            run = RunOnceFrom(executable, display, args);
+        }
+
+        return run;
+    }
+
+    public static RunResult RunOnceFrom(string executable, string? display, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var start = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
@@ -80,6 +101,11 @@ public static class PegfallProcess
         process.WaitForExit();
         return new RunResult(process.ExitCode, stdout.ToString(), stderr.ToString());
     }
+
+    private static bool WasRefused(RunResult run) =>
+        run.ExitCode == 1
+        && (run.StandardError.Contains("Pegfall: " + Pegfall.Desktop.Hosting.WindowStart.RefusedMessage, StringComparison.Ordinal)
+            || run.StandardError.Contains("Pegfall: no X display: cannot connect to DISPLAY", StringComparison.Ordinal));
 
     private static void Append(StringBuilder builder, string? line)
     {

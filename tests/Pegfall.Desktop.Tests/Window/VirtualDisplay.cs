@@ -14,9 +14,14 @@ public sealed partial class VirtualDisplay : IDisposable
     private Process? _xvfb;
 
     public VirtualDisplay()
+        : this(privateServer: false)
+    {
+    }
+
+    private VirtualDisplay(bool privateServer)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!string.IsNullOrEmpty(existing) && !privateServer)
         {
             Display = existing;
             return;
@@ -50,6 +55,9 @@ public sealed partial class VirtualDisplay : IDisposable
             Error = "Xvfb started but did not report a display within 20 s";
         }
     }
+
+    /// <summary>An Xvfb of its own even when DISPLAY is set: one without access control, for a display in between.</summary>
+    public static VirtualDisplay StartPrivate() => new(privateServer: true);
 
     /// <summary>True when DISPLAY is set or Xvfb can be started.</summary>
     public static bool IsAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindXvfb() != null;

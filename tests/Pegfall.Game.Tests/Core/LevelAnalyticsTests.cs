@@ -50,7 +50,8 @@ public class LevelAnalyticsTests
             .Select(r => (r.Kind, r.Name, r.Level ?? -99, LevelId(r)))
             .ToArray();
         Assert.Equal(expected, actual);
-        Assert.Equal(1, MarketingManager.AppTracking!.LastCompletedLevelReported);
+        // Completing map 1 is no milestone.
+        Assert.Equal(0, game.Store.GetInt("AppTracking_LevelComplete_1"));
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public class PublisherStaticsTests
     public void StaticAdEventsLeadToTheInstalledInstance()
     {
         var host = new HeadlessHost();
-        var ads = new QNAdvertisementManager(host.Scene.MainThread, host.Log);
+        var ads = new QNAdvertisementManager(host.Scene.MainThread, host.Log, () => host.Scene.Time.RealtimeSinceStartup);
         var previous = QNAdvertisementManager.Install(ads);
         var initialised = 0;
         void OnInitialised() => initialised++;
@@ -85,7 +85,7 @@ public class PublisherStaticsTests
             QNAdvertisementManager.OnQuentaAdsSdkInitializedEvent += OnInitialised;
             QNAdvertisementManager.Instance.init("a1b2c3d4e");
             Assert.Equal(0, initialised);
-            host.Step(1);
+            host.StepSeconds(1);
             Assert.Equal(1, initialised);
 
             QNAdvertisementManager.OnQuentaAdsSdkInitializedEvent -= OnInitialised;

@@ -4,6 +4,7 @@ using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Marketing;
 
 namespace Pegfall.Game.Board.Slots;
 
@@ -36,11 +37,21 @@ public sealed partial class SlotManager : Component
 
     public Vector3 safeZoneSize { get; set; }
 
-    /// <summary>Whether a rewarded video can be shown now. The ads layer has none yet, so nothing is ready.</summary>
-    public Func<bool> IsRewardedReady { get; set; } = static () => false;
+    /// <summary>Whether a rewarded video can be shown now; the ads manager's answer unless replaced.</summary>
+    public Func<bool> IsRewardedReady { get; set; } = static () => MarketingManager.Ads?.IsRewardedReady() ?? false;
 
-    /// <summary>Shows a rewarded video; the callback gets true only for a finished one. Without ads it answers false at once.</summary>
-    public Action<Action<bool>, string> ShowRewarded { get; set; } = static (callback, _) => callback(false);
+    /// <summary>Shows a rewarded video; the callback gets true only for a finished one. Without an ads manager it answers false at once.</summary>
+    public Action<Action<bool>, string> ShowRewarded { get; set; } = static (callback, origin) =>
+    {
+        if (MarketingManager.Ads is { } ads)
+        {
+            ads.ShowRewarded(callback, origin);
+        }
+        else
+        {
+            callback(false);
+        }
+    };
 
     private GameConfigs Configs => GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
 

@@ -5,7 +5,8 @@ namespace Pegfall.Game.Play.Faucets;
 
 /// <summary>
 /// A faucet that counts the drop cycle in code: the timer runs at the rate-of-fire value, one drop at 0.675 s
-/// of each 1.6 s cycle. Boosts only raise its launch impulse, and it keeps dropping while paused.
+/// of each 1.6 s cycle. Boosts only raise its launch impulse; while paused (the first-time tutorial, key O)
+/// the cycle timer stands still.
 /// </summary>
 public sealed class FaucetAnimated : FaucetBase
 {
@@ -78,7 +79,7 @@ public sealed class FaucetAnimated : FaucetBase
     protected override void Update()
     {
         base.Update();
-        if (!IsInitialized)
+        if (!IsInitialized || IsPaused)
         {
             return;
         }

@@ -27,17 +27,24 @@ public class FaucetBoostAndPauseTests
     }
 
     [Fact]
-    public void A_code_timed_faucet_keeps_dropping_while_paused()
+    public void A_code_timed_faucet_holds_its_cycle_while_paused()
     {
         using var scene = new PegScene(frameSeconds: 0.01f);
         var faucet = scene.Faucet<FaucetAnimated>(Vector3.Zero);
         var drops = scene.Drops(faucet);
+        scene.StepSeconds(0.5);
 
         faucet.SetPausedState(true);
         scene.StepSeconds(3.3);
-
         Assert.True(faucet.IsPaused);
-        Assert.Equal(2, drops.Count);
+        Assert.Empty(drops);
+        Assert.Equal(0.5f, faucet.CountdownTimer, 1);
+
+        faucet.SetPausedState(false);
+        scene.StepSeconds(0.3);
+
+        Assert.Single(drops);
+        Assert.Equal(3.975, drops[0], 1);
     }
 
     [Fact]

@@ -1,0 +1,18 @@
+using Pegfall.Game.Play;
+
+namespace Pegfall.Game.Offers.Popups;
+
+public sealed partial class NewNumberPopupOfferPanel : PopupOfferPanelBase
+{
+    private NewNumberPopupOffer? _offer;
+
+    protected override void OnInitialize() => _offer = PopupOffer as NewNumberPopupOffer;
+
+    protected override void OnShown()
+    {
+        if (_offer != null && valueText != null)
+        {
+            valueText.Text = GameplayController.GetOperationString(_offer.OfferedOperation, _offer.OfferedLevel);
+        }
+    }
+}

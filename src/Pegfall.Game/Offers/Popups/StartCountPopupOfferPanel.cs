@@ -1,0 +1,18 @@
+using System.Globalization;
+
+namespace Pegfall.Game.Offers.Popups;
+
+public sealed partial class StartCountPopupOfferPanel : PopupOfferPanelBase
+{
+    private PermanentStartCountPopupOffer? _offer;
+
+    protected override void OnInitialize() => _offer = PopupOffer as PermanentStartCountPopupOffer;
+
+    protected override void OnShown()
+    {
+        if (_offer != null && valueText != null)
+        {
+            valueText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", _offer.OfferedStartCount);
+        }
+    }
+}
