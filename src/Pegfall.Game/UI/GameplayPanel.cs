@@ -7,7 +7,7 @@ namespace Pegfall.Game.UI;
 /// (board, storage, upgrades, side boosts, offers, tutorials, widgets) goes under
 /// <see cref="hubRoot"/> and is wired by overriding OnInitialize, OnShowPanel and OnHidePanel here.
 /// </summary>
-public sealed class GameplayPanel : UIPanel
+public sealed partial class GameplayPanel : UIPanel
 {
     /// <summary>Level label and money counter along the top edge.</summary>
     public UIElement? hudRoot;

@@ -35,6 +35,7 @@ public static partial class UISceneBuilder
             hudRoot = hud,
             hubRoot = hub,
         });
+        GameplayPanel.CreateHub(scene, panel, hub, panelObject.Transform);
         return new GameplayParts(panel, levelText, currency);
     }
 

@@ -17,7 +17,7 @@ public class LayoutTests
         Collect(game.Canvas.Root, texts, buttons);
 
         Assert.NotEmpty(texts);
-        Assert.Equal(3, buttons.Count);
+        Assert.Equal(6, buttons.Count);
         Assert.All(texts, t => Assert.InRange(t.FontSize, 48f, 96f));
         Assert.All(texts.Cast<UIElement>().Concat(buttons), e => Assert.True(
             canvas.Contains(e.WorldRect.Position) && canvas.Contains(e.WorldRect.Position + e.WorldRect.Size),

@@ -17,6 +17,9 @@ public sealed partial class DragItem
         element.SetAnchors(Vector2.Zero, Vector2.Zero);
         element.SizeDelta = new Vector2(Size);
 
+        // Rests mid-canvas while hidden; the first drag moves it to the pointer.
+        element.AnchoredPosition = UICanvas.DefaultReferenceSize * 0.5f;
+
         var outer = element.AddChild(new UIImage("DragItemOuter"));
         outer.Stretch();
         var inner = outer.AddChild(new UIImage("DragItemInner"));

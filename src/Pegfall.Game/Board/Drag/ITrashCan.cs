@@ -5,6 +5,9 @@ namespace Pegfall.Game.Board.Drag;
 /// <summary>The trash can as the drag driver uses it.</summary>
 public interface ITrashCan
 {
+    /// <summary>Once, by the gameplay panel, when the trash can is in use (no storage panel).</summary>
+    void Initialize();
+
     /// <summary>The canvas point lies on the trash can (and it is showing).</summary>
     bool IsPointerOver(Vector2 canvasPoint);
 

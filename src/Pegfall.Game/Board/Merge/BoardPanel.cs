@@ -48,6 +48,9 @@ public sealed partial class BoardPanel : Component, ITutorialBoard
 
     public AddNumberRewardedButton? addNumberRewardedButton { get; set; }
 
+    /// <summary>The board band's element.</summary>
+    public UIElement? Root { get; set; }
+
     /// <summary>The whole board's visibility group (opacity and input).</summary>
     public VisibilityGroup panelGroup { get; set; } = new();
 
