@@ -2,13 +2,10 @@ using Pegfall.Engine.Audio;
 using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
-using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
-using Pegfall.Game.UI;
 
 namespace Pegfall.Game;
 
@@ -44,25 +41,13 @@ public static class GameStartup
             return false;
         }
 
-        GenericUtilities.Log = log;
-        var dataDirectory = string.IsNullOrEmpty(services.DataDirectory) ? null : services.DataDirectory;
-        Vortane.Initialize(VortaneOptions.ForScene(scene, dataDirectory));
-        RemoteConfig.Install(RemoteConfig.Load(dataDirectory, log));
-        var settings = PublisherSettingsFile.Load(services.ContentDirectory, dataDirectory, log);
-        PublisherSettings.Current = settings;
-        PlatformServices.Install(new PlatformServices(settings, new ServiceEventLog(dataDirectory, log, () => scene.Time.FrameCount), log)).Dispose();
-        var time = scene.Time;
-        QNAdvertisementManager.Install(new QNAdvertisementManager(scene.MainThread, log, () => time.RealtimeSinceStartup, settings));
-
-        var builder = new GameSceneBuilder
+        GameComposition.Compose(scene, new GameCompositionOptions
         {
-            Asset = loaded.Config,
+            Asset = loaded.Config!,
+            Levels = levels,
             SoundOutput = soundOutput,
             HapticPlayer = new HapticPlayer(log),
-        };
-        builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
-        builder.Register(scene);
-        scene.LoadSceneNow(GameSceneBuilder.DefaultSceneName);
+        });
         log.Info("Game", $"started with configuration {path}");
         error = "";
         return true;

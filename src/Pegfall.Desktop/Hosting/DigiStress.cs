@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Flow;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Desktop.Hosting;
 

@@ -84,7 +84,7 @@ public sealed partial class AdsManager : Component
 
     private double Now => Scene.Time.Time;
 
-    private static int MapNumber => Core.GameManager.Instance?.ReadableLinearLevelIndex ?? 1;
+    private static int MapNumber => Manager.GameManager.Instance?.ReadableLinearLevelIndex ?? 1;
 
     public void Initialize(MarketingManager marketingManager, string appKey)
     {

@@ -18,7 +18,6 @@ public sealed partial class MarketingManager : Component
 
     public const float PlayTimeSaveInterval = 1.0f;
 
-    private GameConfigs? _fallbackConfigs;
     private double _sessionStartTime;
     private double _lastPlayTimeSave;
     private bool _isRateUsPopupTriedToBeShownInSession;
@@ -54,7 +53,7 @@ public sealed partial class MarketingManager : Component
     /// <summary>The review routine is running; for tests and the debug view.</summary>
     public bool IsReviewInProgress { get; private set; }
 
-    private GameConfigs Configs => GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
+    private GameConfigs Configs => GameConfigs.Current;
 
     /// <summary>Called when the scene starts, right after the game enters loading.</summary>
     public static void EarlyInitialize() => Instance?.EarlyInitializeInternal();

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Play;
 
@@ -11,9 +11,7 @@ public partial class GameplayController
     public const string AdditionSaveSign = "+";
     public const string MultiplicationSaveSign = "%";
 
-    private static GameConfigs? _ruleFallbackConfigs;
-
-    private static GameConfigs RuleConfigs => GameConfigs.Instance ?? (_ruleFallbackConfigs ??= new GameConfigs());
+    private static GameConfigs RuleConfigs => GameConfigs.Current;
 
     public static int GetAdditionNumberFromLevel(int level) =>
         Mathd.RoundToIntSafe(GenericUtilities.GetContinousData(RuleConfigs.AddOperationNumbersList, level));

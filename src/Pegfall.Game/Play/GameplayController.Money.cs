@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pegfall.Engine.Logging;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Play;
 

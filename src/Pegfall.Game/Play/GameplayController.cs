@@ -4,8 +4,8 @@ using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Board.Merge;
 using Pegfall.Game.Board.Slots;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play.Cameras;
 using Pegfall.Game.Play.Digis;
 using Pegfall.Game.Play.Faucets;
@@ -25,7 +25,6 @@ public partial class GameplayController : Component
 {
     private const string LogCategory = "Gameplay";
 
-    private GameConfigs? _fallbackConfigs;
     private bool _isInBonusLevel;
     private Level? _subscribedLevel;
     private SlotManager? _currentSlotManager;
@@ -65,7 +64,7 @@ public partial class GameplayController : Component
 
     public event Action<bool>? OnGameplayFinished;
 
-    private GameConfigs Configs => GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
+    private GameConfigs Configs => GameConfigs.Current;
 
     public void Initialize()
     {
@@ -100,6 +99,7 @@ public partial class GameplayController : Component
         AttachLevelManager();
         levelManager.CreateLevel(linearLevelIndex, isInBonusLevel, _rateOfFireValue);
         ApplyLevelPhysics();
+        PrepareLevelParts(new LevelPartContext(CurrentLevel, linearLevelIndex, isInBonusLevel, symbolStartIndex));
         if (isInBonusLevel)
         {
             ChangeCurrentStage(GameplayStage.Bonus, true);
@@ -109,13 +109,8 @@ public partial class GameplayController : Component
 
         if (CurrentLevel is { } level)
         {
-            PrepareDigis(level, symbolStartIndex);
+            SubscribeDigiMoney();
             _currentSlotManager = level.slotManager;
-            if (_currentSlotManager is { } slots)
-            {
-                safePositionFinder?.UpdateSafeZone(new(slots.safeZoneCenter.X, slots.safeZoneCenter.Y), new(slots.safeZoneSize.X, slots.safeZoneSize.Y));
-            }
-
             SubscribeLevel(level);
         }
         else
@@ -143,7 +138,6 @@ public partial class GameplayController : Component
         HighestAdditionLevel = 0;
         HighestMultiplicationLevel = 0;
         UnsubscribeLevel();
-        CurrentBoardPanel?.UnloadLevel();
         _currentSlotManager = null;
         if (levelManager.CurrentLevelInstance is { IsDestroyed: false } instance)
         {
@@ -151,7 +145,8 @@ public partial class GameplayController : Component
         }
 
         levelManager.UnloadLevel();
-        UnloadDigis();
+        UnsubscribeDigiMoney();
+        UnloadLevelParts();
         _isInBonusLevel = false;
         ChangeCurrentStage(GameplayStage.None, true);
     }
@@ -267,30 +262,20 @@ public partial class GameplayController : Component
         }
     }
 
-    private void PrepareDigis(Level level, int symbolStartIndex)
+    private void SubscribeDigiMoney()
     {
-        if (digiManager == null)
+        if (digiManager != null)
         {
-            return;
+            digiManager.AddMoney -= DigiManager_AddMoney;
+            digiManager.AddMoney += DigiManager_AddMoney;
         }
-
-        var faucetTransforms = new List<Transform>(level.faucets.Count);
-        foreach (var faucet in level.faucets)
-        {
-            faucetTransforms.Add(faucet.Transform);
-        }
-
-        digiManager.Prepare(faucetTransforms, symbolStartIndex, level.SideFaucet);
-        digiManager.AddMoney -= DigiManager_AddMoney;
-        digiManager.AddMoney += DigiManager_AddMoney;
     }
 
-    private void UnloadDigis()
+    private void UnsubscribeDigiMoney()
     {
         if (digiManager is { IsDestroyed: false } digis)
         {
             digis.AddMoney -= DigiManager_AddMoney;
-            digis.UnloadLevel();
         }
     }
 

@@ -1,12 +1,12 @@
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.UI;
 
 /// <summary>The money counter of the head-up display: the coin icon and the balance in short form.</summary>
-public sealed class CurrencyHudWidget : Component
+public sealed partial class CurrencyHudWidget : Component
 {
     public const string CoinSpriteTag = "<sprite=0>";
 

@@ -5,7 +5,7 @@ using Pegfall.Game.Core.Config;
 namespace Pegfall.Game.UI;
 
 /// <summary>A failed bonus level: either retry it or move on, as the configuration chooses.</summary>
-public sealed class FinishFailPanel : UIPanel
+public sealed partial class FinishFailPanel : UIPanel
 {
     private const string LogCategory = "UI";
 

@@ -4,7 +4,7 @@ using Pegfall.Engine.UI;
 namespace Pegfall.Game.UI;
 
 /// <summary>End of a map: one continue button that carries the money on to the next map.</summary>
-public sealed class FinishSuccessPanel : UIPanel
+public sealed partial class FinishSuccessPanel : UIPanel
 {
     /// <summary>Clockwise on screen, which is negative in the canvas' counter-clockwise degrees.</summary>
     public const float SunDegreesPerSecond = -15f;

@@ -5,7 +5,7 @@ using Pegfall.Engine.UI;
 using Pegfall.Game.Board.Buttons;
 using Pegfall.Game.Board.Drag;
 using Pegfall.Game.Board.Merge;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
@@ -77,7 +77,7 @@ public sealed partial class GameplayPanel
 
     private GameplayController? Controller => GameManager?.gameplayController;
 
-    private static GameConfigs Configs => GameConfigs.Instance ?? new GameConfigs();
+    private static GameConfigs Configs => GameConfigs.Current;
 
     protected override void OnInitialize()
     {

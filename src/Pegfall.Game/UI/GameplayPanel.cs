@@ -14,4 +14,8 @@ public sealed partial class GameplayPanel : UIPanel
 
     /// <summary>The area below the head-up display that the in-level hub fills.</summary>
     public UIElement? hubRoot;
+
+    public UIText? levelText;
+
+    public CurrencyHudWidget? currencyHudWidget;
 }

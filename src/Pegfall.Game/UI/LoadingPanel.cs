@@ -9,7 +9,7 @@ namespace Pegfall.Game.UI;
 /// The start-up screen. Its waits run on game time, so the progress bar and the hand-over to the
 /// game stand still together while the time scale is 0.
 /// </summary>
-public sealed class LoadingPanel : UIPanel
+public sealed partial class LoadingPanel : UIPanel
 {
     public const float DefaultDuration = 3f;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Flow;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 
 namespace Pegfall.Game.UI;

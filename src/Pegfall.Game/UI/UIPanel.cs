@@ -1,7 +1,7 @@
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.UI;
 

@@ -1,12 +1,11 @@
 using Pegfall.Engine.Scenes;
-using Pegfall.Engine.UI;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.UI;
 
 /// <summary>
-/// Builds the interface shell: the UI manager, its four state panels and the head-up display,
-/// under <c>scene.Canvas.Root</c>.
+/// Builds the interface shell: the UI manager and its state panels under <c>scene.Canvas.Root</c>,
+/// in draw order. Each panel builds its own view.
 /// <para>
 /// Order matters: call this right after the game manager's object is created and before the first
 /// frame. The game manager enters <c>Loading</c> in its Start (the first frame); the UI manager
@@ -14,7 +13,7 @@ namespace Pegfall.Game.UI;
 /// with it the whole start-up, never begins.
 /// </para>
 /// </summary>
-public static partial class UISceneBuilder
+public static class UISceneBuilder
 {
     public static UIManager Build(Scene scene, GameManager gameManager)
     {
@@ -23,28 +22,27 @@ public static partial class UISceneBuilder
 
         var managerObject = scene.CreateObject("UIManager");
         var canvasRoot = scene.Canvas.Root;
+        var owner = managerObject.Transform;
 
         // Draw order, bottom to top: the in-level interface, the finish cards, the loading screen.
-        var gameplay = BuildGameplayPanel(scene, managerObject, canvasRoot, gameManager);
-        var success = BuildFinishSuccessPanel(scene, managerObject, canvasRoot);
-        var fail = BuildFinishFailPanel(scene, managerObject, canvasRoot);
-        var loading = BuildLoadingPanel(scene, managerObject, canvasRoot);
+        var gameplay = GameplayPanel.Create(scene, canvasRoot, owner);
+        var success = FinishSuccessPanel.Create(scene, canvasRoot, owner);
+        var fail = FinishFailPanel.Create(scene, canvasRoot, owner);
+        var loading = LoadingPanel.Create(scene, canvasRoot, owner);
+
+        // Formats with the map's thousands shift from the first amount on.
+        gameplay.currencyHudWidget!.gameManager = gameManager;
 
         // Added last: its creation reads every reference set here.
         return managerObject.AddComponent(new UIManager
         {
             gameManager = gameManager,
             loadingPanel = loading,
-            gameplayPanel = gameplay.Panel,
+            gameplayPanel = gameplay,
             finishSuccessPanel = success,
             finishFailPanel = fail,
-            levelText = gameplay.LevelText,
-            currencyHudWidget = gameplay.CurrencyHud,
+            levelText = gameplay.levelText,
+            currencyHudWidget = gameplay.currencyHudWidget,
         });
     }
-
-    private static GameObject PanelObject(Scene scene, GameObject manager, string name) =>
-        scene.CreateObject(name, manager.Transform);
-
-    private readonly record struct GameplayParts(GameplayPanel Panel, UIText LevelText, CurrencyHudWidget CurrencyHud);
 }

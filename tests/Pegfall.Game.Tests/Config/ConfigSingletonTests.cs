@@ -27,6 +27,17 @@ public class ConfigSingletonTests
     }
 
     [Fact]
+    public void Current_is_the_published_record_and_the_same_one_on_every_read()
+    {
+        var working = new GameConfigs { StartingMoney = 321 };
+
+        working.Initialize();
+
+        Assert.Same(working, GameConfigs.Current);
+        Assert.Same(GameConfigs.Current, GameConfigs.Current);
+    }
+
+    [Fact]
     public void Special_editor_configs_reset_to_their_defaults_and_tell_the_panel()
     {
         var configs = new SpecialEditorConfigs();

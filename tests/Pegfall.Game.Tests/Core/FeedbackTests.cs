@@ -1,5 +1,5 @@
 using Pegfall.Engine.Haptics;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Tests.Core;
@@ -15,7 +15,7 @@ public class FeedbackTests
     [InlineData(true, 0.0, true, 2)]
     public void A_non_dominant_pulse_inside_the_interval_is_dropped(bool firstDominant, double gap, bool secondDominant, int played)
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         Assert.Equal(0.15f, game.Configs.HapticIntervalLimit);
         game.StepSeconds(1);
         var before = game.Haptics.PlayedCount;
@@ -34,9 +34,9 @@ public class FeedbackTests
     [InlineData(true, 0.125, false, 1)]
     public void A_non_dominant_sound_inside_the_interval_is_dropped(bool firstDominant, double gap, bool secondDominant, int played)
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.SoundIntervalLimit = 0.15f;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         game.StepSeconds(1);
 
         GameManager.PlaySound("click", firstDominant);
@@ -49,12 +49,12 @@ public class FeedbackTests
     [Fact]
     public void A_configured_clip_whose_switch_is_off_never_plays_and_does_not_hold_back_others()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.mergeSound = "merge";
         configs.CanPlayMergeSound = false;
         configs.pinSound = "pin";
         configs.CanPlayPinSound = true;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         game.StepSeconds(1);
 
         GameManager.PlaySound("merge", true);
@@ -66,7 +66,7 @@ public class FeedbackTests
     [Fact]
     public void Sound_switched_off_in_the_settings_plays_nothing_until_switched_on()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.StepSeconds(1);
 
         game.Manager.IsSoundEnabled = false;
@@ -85,7 +85,7 @@ public class FeedbackTests
     [InlineData(GameplayStage.Bonus, false)]
     public void The_stage_forms_play_only_for_the_stage_being_played(GameplayStage stage, bool plays)
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.StepSeconds(1);
         var before = game.Haptics.PlayedCount;
 
@@ -99,7 +99,7 @@ public class FeedbackTests
     [Fact]
     public void Vibration_off_in_the_settings_switches_the_haptic_player_off()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.StepSeconds(1);
         var before = game.Haptics.PlayedCount;
 
@@ -113,9 +113,9 @@ public class FeedbackTests
     [Fact]
     public void The_sound_source_takes_the_configured_volume_after_loading()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.SoundVolume = 0.25f;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
 
         Assert.Equal(0.25f, game.Manager.AudioSource.Volume);
     }
@@ -125,7 +125,7 @@ public class FeedbackTests
     [InlineData(400f, false)]
     public void The_pointer_counts_as_over_the_interface_only_above_an_element_that_takes_it(float pointerX, bool over)
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         var leftHalf = game.Host.Scene.Canvas.Root.AddChild(new Pegfall.Engine.UI.UIElement("LeftHalf") { RaycastTarget = true });
         leftHalf.Stretch(right: Pegfall.Engine.UI.UICanvas.DefaultReferenceSize.X / 2f);
 

@@ -8,7 +8,7 @@ public class GrinderBatchingTests
     [Fact]
     public void Grinder_payments_within_the_interval_go_out_as_one_transaction_with_their_sum()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.AddCurrency(100, TransactionSources.Grinder);
         game.StepSeconds(10);
         game.Manager.AddCurrency(250, TransactionSources.Grinder);
@@ -25,7 +25,7 @@ public class GrinderBatchingTests
     [Fact]
     public void After_a_report_the_next_one_waits_a_full_interval()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.AddCurrency(100, TransactionSources.Grinder);
         game.StepSeconds(61);
         game.Manager.AddCurrency(7, TransactionSources.Grinder);
@@ -40,7 +40,7 @@ public class GrinderBatchingTests
     [Fact]
     public void Nothing_is_reported_while_loading_or_when_the_sum_is_not_positive()
     {
-        using var game = new GameTestScene();
+        using var game = GameFixture.Flow();
         game.Host.Step();
         game.Manager.AddCurrency(100, TransactionSources.Grinder);
         game.StepSeconds(61);

@@ -16,9 +16,9 @@ public class LevelAnalyticsTests
     [Fact]
     public void Level_start_and_finish_events_follow_the_map_and_bonus_cycle()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.BonusLevelStartAfterIndex = 0;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         game.Manager.PlayerCurrencyAmount = 50000;
 
         game.FinishLevel(true);
@@ -57,9 +57,9 @@ public class LevelAnalyticsTests
     [Fact]
     public void A_failed_bonus_level_is_reported_under_the_map_it_follows()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.BonusLevelStartAfterIndex = 0;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         game.Manager.PlayerCurrencyAmount = 5000;
         game.FinishLevel(true);
         game.Manager.FullyFinishGameplay(true);
@@ -74,12 +74,12 @@ public class LevelAnalyticsTests
     public void Starting_the_same_map_again_after_an_app_restart_continues_it()
     {
         var store = new MemoryKeyValueStore();
-        using (var first = new GameTestScene(store: store).StartUp())
+        using (var first = GameFixture.Flow(store: store).StartUp())
         {
             Assert.Equal(Start, first.Analytics.Records.Single().Kind);
         }
 
-        using var second = new GameTestScene(store: store).StartUp();
+        using var second = GameFixture.Flow(store: store).StartUp();
 
         var record = Assert.Single(second.Analytics.Records);
         Assert.Equal((Event, "level_continued", 1), (record.Kind, record.Name, record.Level));
@@ -89,9 +89,9 @@ public class LevelAnalyticsTests
     [Fact]
     public void A_level_without_data_reports_id_minus_one()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.LevelOrder = [];
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
 
         Assert.Equal(-1, LevelId(game.Analytics.Records.Single()));
     }

@@ -1,6 +1,6 @@
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Save;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Tests.Core;
@@ -21,7 +21,7 @@ public class MapProgressionTests
         var store = new Pegfall.Engine.Storage.MemoryKeyValueStore();
         store.SetInt(SaveKeys.LinearLevelIndex, levelIndex);
         store.SetInt(SaveKeys.PlayerCurrencyAmount, remaining + 1000);
-        using var game = new GameTestScene(store: store).StartUp();
+        using var game = GameFixture.Flow(store: store).StartUp();
 
         game.FinishLevel(true);
         game.Manager.FullyFinishGameplay(true);
@@ -40,7 +40,7 @@ public class MapProgressionTests
     [InlineData(-1, 0)]
     public void A_balance_below_zero_after_the_price_carries_as_nothing(int remaining, int carried)
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.PlayerCurrencyAmount = remaining + 1000;
 
         game.FinishLevel(true);
@@ -52,7 +52,7 @@ public class MapProgressionTests
     [Fact]
     public void Digis_reaching_the_grinder_after_the_finish_pay_nothing()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.PlayerCurrencyAmount = 1000;
         game.FinishLevel(true);
 
@@ -67,10 +67,10 @@ public class MapProgressionTests
     [InlineData(false, false, 0)]
     public void Without_the_symbol_step_the_balance_carries_whole_and_without_transfer_nothing_carries(bool transfer, bool symbolIncrease, int carried)
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.EnableMoneyTransferBetweenLevels = transfer;
         configs.EnableMoneySymbolIncreaseAtLevels = symbolIncrease;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         game.Manager.PlayerCurrencyAmount = 124456;
 
         game.FinishLevel(true);
@@ -88,12 +88,12 @@ public class MapProgressionTests
     [InlineData(1, 3, true)]
     public void A_bonus_level_follows_every_map_from_the_configured_index_on(int bonusAfter, int finishedIndex, bool bonus)
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.BonusLevelStartAfterIndex = bonusAfter;
         var store = new Pegfall.Engine.Storage.MemoryKeyValueStore();
         store.SetInt(SaveKeys.LinearLevelIndex, finishedIndex);
         store.SetInt(SaveKeys.PlayerCurrencyAmount, 5000);
-        using var game = new GameTestScene(configs, store).StartUp();
+        using var game = GameFixture.Flow(configs, store).StartUp();
 
         game.FinishLevel(true);
         game.Manager.FullyFinishGameplay(true);
@@ -116,9 +116,9 @@ public class MapProgressionTests
     [InlineData(true, 1000, 2147483000, 2147483646)]
     public void Finishing_a_bonus_level_pays_its_number_and_returns_to_the_same_map_index(bool transfer, int bonusNumber, int balance, int after)
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.BonusLevelStartAfterIndex = 0;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         game.Manager.PlayerCurrencyAmount = 5000;
         game.FinishLevel(true);
         game.Manager.FullyFinishGameplay(true);
@@ -139,7 +139,7 @@ public class MapProgressionTests
     [Fact]
     public void A_second_continue_press_cannot_skip_a_map()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.PlayerCurrencyAmount = 3000;
 
         game.FinishLevel(true);
@@ -156,7 +156,7 @@ public class MapProgressionTests
     [Fact]
     public void Continue_and_retry_do_nothing_while_a_level_is_being_played()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.PlayerCurrencyAmount = 3000;
         var stateChanges = 0;
         game.Manager.OnGameStateChanged += (_, _) => stateChanges++;
@@ -172,7 +172,7 @@ public class MapProgressionTests
     [Fact]
     public void A_level_finished_twice_is_reported_once()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
 
         game.FinishLevel(true);
         game.FinishLevel(false);
@@ -184,7 +184,7 @@ public class MapProgressionTests
     [Fact]
     public void Retry_rebuilds_the_same_level_and_forgets_the_offline_average()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.PlayerAverageOfflineIncomeAmount = 42m;
 
         game.FinishLevel(false);
@@ -199,9 +199,9 @@ public class MapProgressionTests
     [Fact]
     public void The_new_maps_price_multiplier_is_in_place_before_its_level_is_built()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.SoftCurrencyPriceMultiplierPerLevel = [1f, 2f, 3f];
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         Assert.Equal(1f, game.Controller.SoftCurrencyMultiplierWhenPrepared);
         game.Manager.PlayerCurrencyAmount = 2000;
 

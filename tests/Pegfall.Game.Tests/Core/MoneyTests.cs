@@ -1,9 +1,9 @@
 using System.Numerics;
 using Pegfall.Engine.Haptics;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Economy;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 using Pegfall.Game.Publisher;
 
@@ -24,7 +24,7 @@ public class MoneyTests
     [InlineData(-2147483000, 2147483647, 647)]
     public void Balance_saturates_at_both_ends_instead_of_wrapping(int balance, int amount, int expected)
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.PlayerCurrencyAmount = balance;
         var raised = new List<(int Balance, int Change)>();
         game.Manager.OnCurrencyChanged += (total, change, _, _) => raised.Add((total, change));
@@ -41,7 +41,7 @@ public class MoneyTests
     [Fact]
     public void Adding_zero_changes_nothing_raises_nothing_and_reports_nothing()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         var raised = 0;
         game.Manager.OnCurrencyChanged += (_, _, _, _) => raised++;
 
@@ -61,7 +61,7 @@ public class MoneyTests
     [InlineData("", false)]
     public void Other_sources_send_one_money_transaction_at_once_and_an_empty_source_sends_none(string source, bool sent)
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.LinearLevelIndex = 4;
 
         game.Manager.AddCurrency(-100, source);
@@ -83,7 +83,7 @@ public class MoneyTests
     [Fact]
     public void A_world_point_reaches_the_listeners_as_the_game_cameras_screen_point()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         Vector2? point = null;
         Grinder.Aligment side = default;
         game.Manager.OnCurrencyChanged += (_, _, p, a) => (point, side) = (p, a);
@@ -105,7 +105,7 @@ public class MoneyTests
     [InlineData(250, -50, false, 250)]
     public void Buying_pays_only_what_the_balance_covers(int balance, int price, bool bought, int after)
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.PlayerCurrencyAmount = balance;
         var pulses = game.Haptics.PlayedCount;
 
@@ -126,7 +126,7 @@ public class MoneyTests
     [InlineData(true, 0, true, 0)]
     public void Upgrading_pays_the_price_under_the_item_key_unless_a_video_paid_for_it(bool withRewarded, int balance, bool upgraded, int after)
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.PlayerCurrencyAmount = balance;
         var item = new CountingUpgrade("StartCount", 500);
 
@@ -144,9 +144,9 @@ public class MoneyTests
     [InlineData(2147483000, 2f, 2147483646)]
     public void Next_map_price_is_multiplied_as_32_bit_floats_and_rounded_half_to_even(int basePrice, float multiplier, int expected)
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.LevelUpPriceMultiplier = [basePrice];
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         game.Manager.MoneyTransferPriceHandler.NextMapMultiplier = multiplier;
 
         Assert.Equal(expected, game.Manager.GetNextMapPrice());
@@ -159,9 +159,9 @@ public class MoneyTests
     [InlineData(false, 5, 0, "1.5k", "1 Million (M)")]
     public void Money_texts_shift_one_thousands_step_per_map(bool symbolIncrease, int levelIndex, int symbolIndex, string shortText, string limitText)
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.EnableMoneySymbolIncreaseAtLevels = symbolIncrease;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
         game.Manager.LinearLevelIndex = levelIndex;
 
         Assert.Equal(symbolIndex, game.Manager.GetStartingSymbolIndexForLevel());
@@ -173,9 +173,9 @@ public class MoneyTests
     [Fact]
     public void Without_a_digi_limit_there_is_no_limit_text()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.DigiLimitForLevel = 0;
-        using var game = new GameTestScene(configs).StartUp();
+        using var game = GameFixture.Flow(configs).StartUp();
 
         Assert.Equal("", game.Manager.GetMoneyLimitText());
     }
@@ -183,7 +183,7 @@ public class MoneyTests
     [Fact]
     public void The_developer_key_adds_the_cheat_amount_without_a_transaction()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
 
         game.Host.Input.PressKey(Pegfall.Engine.Input.Key.M);
         game.Host.Step();

@@ -9,7 +9,7 @@ public class PersistentPropertiesTests
     [Fact]
     public void A_fresh_install_reads_the_documented_defaults()
     {
-        using var game = new GameTestScene();
+        using var game = GameFixture.Flow();
         game.Host.Step();
         var manager = game.Manager;
 
@@ -33,7 +33,7 @@ public class PersistentPropertiesTests
             store.SetInt(key, stored);
         }
 
-        using var game = new GameTestScene(store: store);
+        using var game = GameFixture.Flow(store: store);
         game.Host.Step();
         var manager = game.Manager;
 
@@ -53,7 +53,7 @@ public class PersistentPropertiesTests
     {
         var store = new MemoryKeyValueStore();
         store.SetString(SaveKeys.OfflineIncomeAverage, stored);
-        using var game = new GameTestScene(store: store);
+        using var game = GameFixture.Flow(store: store);
         game.Host.Step();
 
         Assert.Equal((decimal)expected, game.Manager.PlayerAverageOfflineIncomeAmount);
@@ -62,7 +62,7 @@ public class PersistentPropertiesTests
     [Fact]
     public void The_offline_average_is_written_in_the_invariant_form()
     {
-        using var game = new GameTestScene();
+        using var game = GameFixture.Flow();
         game.Host.Step();
 
         game.Manager.PlayerAverageOfflineIncomeAmount = 1234.5m;
@@ -73,7 +73,7 @@ public class PersistentPropertiesTests
     [Fact]
     public void Every_read_goes_to_the_store()
     {
-        using var game = new GameTestScene();
+        using var game = GameFixture.Flow();
         game.Host.Step();
         Assert.Equal(250, game.Manager.PlayerCurrencyAmount);
 

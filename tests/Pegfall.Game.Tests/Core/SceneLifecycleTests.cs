@@ -1,8 +1,8 @@
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Save;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.UI;
@@ -15,7 +15,7 @@ public class SceneLifecycleTests
     [Fact]
     public void Start_publishes_the_configuration_and_enters_loading_once()
     {
-        using var game = new GameTestScene();
+        using var game = GameFixture.Flow();
         var states = new List<(GameState, GameState)>();
         game.Manager.OnGameStateChanged += (from, to) => states.Add((from, to));
 
@@ -31,9 +31,9 @@ public class SceneLifecycleTests
     [Fact]
     public void Loading_done_initialises_the_level_driver_and_the_first_level_starts_play()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.EnableDebugPanel = true;
-        using var game = new GameTestScene(configs);
+        using var game = GameFixture.Flow(configs);
         game.Host.Step();
 
         game.Manager.InitializeAfterLoading();
@@ -51,7 +51,7 @@ public class SceneLifecycleTests
     [Fact]
     public void With_the_interface_the_first_level_starts_after_both_loading_waits_and_again_after_a_restart()
     {
-        using var game = new GameTestScene(configureBuilder: b => b.Extensions.Add(static (scene, manager) => UISceneBuilder.Build(scene, manager)));
+        using var game = GameFixture.Flow(withUI: true);
 
         game.StepSeconds(5.9);
         Assert.Equal(GameState.Loading, game.Manager.CurrentGameState);
@@ -73,7 +73,7 @@ public class SceneLifecycleTests
     [Fact]
     public void The_debug_panel_stops_game_time_while_it_is_open()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
 
         game.DebugPanel.SetVisible(true);
         Assert.Equal(0f, game.Host.Scene.Time.TimeScale);
@@ -85,7 +85,7 @@ public class SceneLifecycleTests
     [Fact]
     public void After_a_restart_only_the_new_scenes_objects_are_published_and_listening()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         var oldManager = game.Manager;
         var oldMarketing = MarketingManager.Instance;
         var oldStateChanges = 0;
@@ -114,9 +114,9 @@ public class SceneLifecycleTests
     public void Resetting_the_save_data_gives_a_fresh_install_even_when_the_old_scene_saves_in_its_teardown()
     {
         using var log = new Pegfall.Engine.Logging.Logger(console: false);
-        var shipped = GameTestScene.Shipped(log);
-        using var game = new GameTestScene(shipped, configureBuilder: b => b.Extensions.Add((scene, _) =>
-            scene.CreateObject("SavesOnTeardown").AddComponent<SavesOnTeardown>()));
+        var shipped = GameFixture.Shipped(log);
+        using var game = GameFixture.Flow(shipped, configure: (scene, _) =>
+            scene.CreateObject("SavesOnTeardown").AddComponent<SavesOnTeardown>());
         game.StartUp();
         game.Manager.PlayerCurrencyAmount = 98765;
         game.Manager.LinearLevelIndex = 3;
@@ -143,7 +143,7 @@ public class SceneLifecycleTests
     [Fact]
     public void The_saved_last_seen_time_counts_real_time_from_the_time_services_answer()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.StepSeconds(10);
         var answered = new DateTime(2024, 3, 5, 21, 7, 9);
 
@@ -157,7 +157,7 @@ public class SceneLifecycleTests
     [Fact]
     public void The_last_seen_time_is_saved_every_60_seconds_on_pause_and_on_quit_but_not_on_resume()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.WorldTimeAPI_OnRealTimeReceived(true, new DateTime(2024, 3, 5, 21, 0, 0));
 
         game.StepSeconds(59);
@@ -178,7 +178,7 @@ public class SceneLifecycleTests
     [Fact]
     public void Without_a_valid_world_time_nothing_is_saved()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.WorldTimeAPI_OnRealTimeReceived(false, new DateTime(2024, 3, 5, 21, 0, 0));
 
         game.StepSeconds(61);

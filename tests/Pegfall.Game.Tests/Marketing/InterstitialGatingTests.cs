@@ -31,7 +31,7 @@ public class InterstitialGatingTests
     [InlineData(Situation.SwitchedOff, false)]
     public void The_game_asks_for_an_interstitial_only_when_every_rule_holds(Situation situation, bool shown)
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.InterstitialCooldown = situation == Situation.CooldownRunning ? 60f : 5f;
         configs.InterstitialLifetimeSafeDuration = situation is Situation.LifetimeTooShort or Situation.LifetimeFromEarlierSessions ? 120f : 0f;
         configs.EnableInterstitialAd = situation != Situation.SwitchedOff;
@@ -69,7 +69,7 @@ public class InterstitialGatingTests
     [Fact]
     public void A_closed_interstitial_counts_restarts_the_cooldown_and_none_follows_before_it_ends()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.InterstitialCooldown = 5f;
         configs.InterstitialLifetimeSafeDuration = 0f;
         using var game = new MarketingTestGame(configs);
@@ -93,7 +93,7 @@ public class InterstitialGatingTests
     [Fact]
     public void A_failed_interstitial_restarts_the_cooldown_without_counting()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.InterstitialCooldown = 5f;
         configs.InterstitialLifetimeSafeDuration = 0f;
         using var game = new MarketingTestGame(configs, new PublisherSettings { InterstitialFault = AdFault.Fail });
@@ -107,7 +107,7 @@ public class InterstitialGatingTests
     [Fact]
     public void Moving_on_from_a_bonus_level_restarts_the_cooldown()
     {
-        var configs = GameTestScene.Defaults();
+        var configs = GameFixture.Defaults();
         configs.InterstitialCooldown = 5f;
         configs.InterstitialLifetimeSafeDuration = 0f;
         configs.BonusLevelStartAfterIndex = 0;

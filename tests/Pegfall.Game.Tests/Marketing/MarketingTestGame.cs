@@ -21,7 +21,7 @@ internal sealed class MarketingTestGame : IDisposable
     public MarketingTestGame(GameConfigs? configs = null, PublisherSettings? settings = null, IKeyValueStore? store = null, bool startUp = true)
     {
         Settings = settings ?? new PublisherSettings();
-        Game = new GameTestScene(configs, store);
+        Game = GameFixture.Flow(configs, store);
         var time = Game.Host.Scene.Time;
         Sdk = new QNAdvertisementManager(Game.Host.Scene.MainThread, Game.Log, () => time.RealtimeSinceStartup, Settings) { Screen = Screen };
         _previousSdk = QNAdvertisementManager.Install(Sdk);
@@ -33,7 +33,7 @@ internal sealed class MarketingTestGame : IDisposable
         }
     }
 
-    public GameTestScene Game { get; }
+    public GameFixture Game { get; }
 
     public PublisherSettings Settings { get; }
 

@@ -205,7 +205,7 @@ public sealed class SideBoostTests
     [Fact]
     public void APowerUpIndexPastThePicturesShowsTheLastAndTheOpacityNeverPassesOne()
     {
-        using var play = new PlayFixture().StartUp();
+        using var play = GameFixture.Play().StartUp();
         var image = new Pegfall.Engine.UI.UIImage("PowerUp");
         var widget = play.Host.Scene.CreateObject("PowerUpInfoWidget").AddComponent(new PowerUpInfoWidget
         {

@@ -11,7 +11,7 @@ internal sealed class SideColumnRig : IDisposable
 {
     public SideColumnRig(Action<GameConfigs>? configure = null)
     {
-        Play = new PlayFixture(configure).StartUp();
+        Play = GameFixture.Play(configure).StartUp();
         Play.Manager.StartGameplay();
         var scene = Play.Host.Scene;
         Panel = scene.CreateObject("ExtrasSidePanel").AddComponent(new ExtrasSidePanel
@@ -28,7 +28,7 @@ internal sealed class SideColumnRig : IDisposable
         Panel.Prepare();
     }
 
-    public PlayFixture Play { get; }
+    public GameFixture Play { get; }
 
     public FakeAds Ads { get; } = new();
 

@@ -8,7 +8,7 @@ public class FinishPanelTests
     [Fact]
     public void Tapping_continue_twice_finishes_the_map_once()
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         game.Manager.PlayerCurrencyAmount = 5000;
         game.Controller.FinishGameplay(true);
         var button = game.Ui.finishSuccessPanel!.continueButton!;
@@ -24,7 +24,7 @@ public class FinishPanelTests
     [Fact]
     public void A_second_continue_before_the_panel_hides_never_reaches_the_game_manager()
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         game.Manager.PlayerCurrencyAmount = 5000;
         game.Controller.FinishGameplay(true);
         var panel = game.Ui.finishSuccessPanel!;
@@ -39,7 +39,7 @@ public class FinishPanelTests
     [Fact]
     public void Continue_works_again_on_the_next_finish()
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         var button = game.Ui.finishSuccessPanel!.continueButton!;
 
         for (var map = 1; map <= 2; map++)
@@ -57,7 +57,7 @@ public class FinishPanelTests
     [InlineData(false, false, true)]
     public void Fail_panel_offers_retry_or_continue_by_the_configuration(bool enableRetry, bool retryShown, bool continueShown)
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         game.Configs.EnableRetryForBonusLevelFailure = enableRetry;
 
         game.Controller.FinishGameplay(false);
@@ -71,7 +71,7 @@ public class FinishPanelTests
     [Fact]
     public void Fail_panel_reads_the_switch_again_at_every_show()
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         var panel = game.Ui.finishFailPanel!;
         game.Configs.EnableRetryForBonusLevelFailure = false;
         game.Controller.FinishGameplay(false);
@@ -89,10 +89,10 @@ public class FinishPanelTests
     [InlineData(false, false)]
     public void Fail_panel_retry_plays_the_bonus_level_again_and_continue_moves_on_without_its_money(bool enableRetry, bool stillInBonus)
     {
-        var configs = UITestGame.Defaults();
+        var configs = GameFixture.Defaults();
         configs.BonusLevelStartAfterIndex = 0;
         configs.EnableMoneySymbolIncreaseAtLevels = false;
-        using var game = new UITestGame(configs).StartUp();
+        using var game = GameFixture.WithUI(configs).StartUp();
         EnterBonusLevel(game);
         game.Configs.EnableRetryForBonusLevelFailure = enableRetry;
         game.Manager.PlayerCurrencyAmount = 250;
@@ -111,10 +111,10 @@ public class FinishPanelTests
     [Fact]
     public void Success_continue_after_a_bonus_level_pays_its_number()
     {
-        var configs = UITestGame.Defaults();
+        var configs = GameFixture.Defaults();
         configs.BonusLevelStartAfterIndex = 0;
         configs.EnableMoneySymbolIncreaseAtLevels = false;
-        using var game = new UITestGame(configs).StartUp();
+        using var game = GameFixture.WithUI(configs).StartUp();
         EnterBonusLevel(game);
         game.Manager.PlayerCurrencyAmount = 250;
         game.Controller.BonusLevelPlayerNumber = 900;
@@ -129,7 +129,7 @@ public class FinishPanelTests
     [Fact]
     public void Sun_turns_clockwise_at_15_degrees_a_second_only_while_the_panel_is_shown()
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         var panel = game.Ui.finishSuccessPanel!;
         var sun = panel.chineseSun!;
         game.Host.Step(60);
@@ -151,7 +151,7 @@ public class FinishPanelTests
         Assert.Equal(stopped, sun.RotationDegrees);
     }
 
-    private static void EnterBonusLevel(UITestGame game)
+    private static void EnterBonusLevel(GameFixture game)
     {
         game.Manager.PlayerCurrencyAmount = 5000;
         game.Controller.FinishGameplay(true);

@@ -22,7 +22,7 @@ public class HudTests
             store.SetInt(SaveKeys.LinearLevelIndex, index);
         }
 
-        using var game = new UITestGame(store: store).StartUp();
+        using var game = GameFixture.WithUI(store: store).StartUp();
 
         Assert.Equal(expected, game.Ui.levelText!.Text);
     }
@@ -30,9 +30,9 @@ public class HudTests
     [Fact]
     public void Level_label_and_money_are_refreshed_when_the_next_map_starts()
     {
-        var configs = UITestGame.Defaults();
+        var configs = GameFixture.Defaults();
         configs.EnableMoneySymbolIncreaseAtLevels = false;
-        using var game = new UITestGame(configs).StartUp();
+        using var game = GameFixture.WithUI(configs).StartUp();
         game.Manager.PlayerCurrencyAmount = 4500;
         game.Controller.FinishGameplay(true);
 
@@ -56,7 +56,7 @@ public class HudTests
         var store = new MemoryKeyValueStore();
         store.SetInt(SaveKeys.LinearLevelIndex, mapIndex);
         store.SetInt(SaveKeys.PlayerCurrencyAmount, startBalance);
-        using var game = new UITestGame(store: store).StartUp();
+        using var game = GameFixture.WithUI(store: store).StartUp();
 
         game.Manager.AddCurrency(change, "Test", new Vector2(10f, 10f), Grinder.Aligment.Right);
 
@@ -67,7 +67,7 @@ public class HudTests
     [Fact]
     public void Level_label_and_money_counter_sit_on_the_gameplay_panel()
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         var gameplay = game.Ui.gameplayPanel!;
 
         Assert.True(game.Ui.levelText!.IsSelfOrDescendantOf(gameplay.hudRoot!));
@@ -82,7 +82,7 @@ public class HudTests
     [Fact]
     public void Money_counter_without_a_game_manager_uses_the_plain_short_form()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         var widget = game.Host.Scene.CreateObject("Widget").AddComponent(new CurrencyHudWidget
         {
             currencyText = new Pegfall.Engine.UI.UIText(),

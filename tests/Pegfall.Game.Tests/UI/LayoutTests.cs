@@ -9,7 +9,7 @@ public class LayoutTests
     [Fact]
     public void Every_text_is_readable_and_every_button_and_text_is_on_the_canvas()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         game.Canvas.EnsureLayout();
         var canvas = new UIRect(0f, 0f, 1080f, 1920f);
         var texts = new List<UIText>();
@@ -27,7 +27,7 @@ public class LayoutTests
     [Fact]
     public void Head_up_display_pills_do_not_overlap()
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         var level = game.Ui.levelText!.Parent!.Parent!.WorldRect;
         var money = game.Ui.currencyHudWidget!.currencyText!.Parent!.WorldRect;
 
@@ -38,7 +38,7 @@ public class LayoutTests
     [Fact]
     public void Loading_screen_names_the_game_and_fills_its_bar_from_the_left()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         var loading = game.Ui.loadingPanel!;
 
         Assert.Contains(Texts(loading.Root!), t => t.Text == "Pegfall");
@@ -50,7 +50,7 @@ public class LayoutTests
     [Fact]
     public void Finish_buttons_carry_their_labels_and_the_sun_sits_behind_the_success_title()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         var success = game.Ui.finishSuccessPanel!;
         var fail = game.Ui.finishFailPanel!;
 
@@ -58,7 +58,7 @@ public class LayoutTests
         Assert.Contains(Texts(fail.continueButton!), t => t.Text == "Continue");
         Assert.Contains(Texts(fail.retryButton!), t => t.Text == "Retry");
 
-        var title = Texts(success.Root!).Single(t => t.Text == UISceneBuilder.SuccessTitle);
+        var title = Texts(success.Root!).Single(t => t.Text == FinishSuccessPanel.SuccessTitle);
         var order = DrawOrder(success.Root!);
         Assert.True(order.IndexOf(success.chineseSun!) < order.IndexOf(title), "the sun draws under the title");
         game.Canvas.EnsureLayout();

@@ -8,7 +8,7 @@ public class LoadingFlowTests
     [Fact]
     public void Loading_screen_holds_for_both_waits_then_every_panel_is_initialised_before_the_first_level()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         var ui = game.Ui;
         var panels = ui.allPanels;
         var atFirstLevel = new List<bool>();
@@ -29,11 +29,11 @@ public class LoadingFlowTests
         Assert.False(game.Controller.IsInitialized);
         Assert.True(ui.loadingPanel!.IsShown);
 
-        game.Host.Step(UITestGame.LoadingFrames - 354);
+        game.Host.Step(GameFixture.LoadingFrames - 354);
 
         Assert.Equal([GameState.Loading, GameState.Gameplay], game.States.Select(s => s.State));
         var waited = game.States[1].Time - game.States[0].Time;
-        Assert.InRange(waited, 6.0 - 1e-4, 6.0 + UITestGame.Frame + 1e-4);
+        Assert.InRange(waited, 6.0 - 1e-4, 6.0 + GameFixture.UIFrame + 1e-4);
         Assert.Equal([true, true, true, true], atFirstLevel);
         Assert.True(controllerReadyAtFirstLevel);
         Assert.True(ui.gameplayPanel!.IsShown);
@@ -43,7 +43,7 @@ public class LoadingFlowTests
     [Fact]
     public void Panels_are_managed_in_the_order_loading_gameplay_success_fail()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         var ui = game.Ui;
 
         Assert.Equal<object>([ui.loadingPanel!, ui.gameplayPanel!, ui.finishSuccessPanel!, ui.finishFailPanel!], ui.allPanels);
@@ -58,7 +58,7 @@ public class LoadingFlowTests
     [InlineData(-1f, 1f, 4.0)]
     public void Loading_lasts_the_sum_of_both_durations_with_unusable_ones_replaced_by_the_default(float loading, float extended, double expected)
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         game.Ui.loadingPanel!.loadingDuration = loading;
         game.Ui.loadingPanel.extendedDuration = extended;
 
@@ -66,7 +66,7 @@ public class LoadingFlowTests
 
         Assert.Equal(GameState.Gameplay, game.Manager.CurrentGameState);
         var waited = game.States[1].Time - game.States[0].Time;
-        Assert.InRange(waited, expected - 1e-4, expected + UITestGame.Frame + 1e-4);
+        Assert.InRange(waited, expected - 1e-4, expected + GameFixture.UIFrame + 1e-4);
         var replaced = !float.IsFinite(loading) || loading < 0f || !float.IsFinite(extended) || extended < 0f;
         Assert.Equal(replaced, game.Warnings("UI").Any(w => w.Message.Contains("not a usable number of seconds")));
     }
@@ -74,7 +74,7 @@ public class LoadingFlowTests
     [Fact]
     public void Progress_bar_runs_once_across_both_waits()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         var fill = game.Ui.loadingPanel!.progressFill!;
         var samples = new List<float>();
 
@@ -94,7 +94,7 @@ public class LoadingFlowTests
     [Fact]
     public void An_extra_extended_wait_does_not_start_the_game_twice()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         game.Host.StepSeconds(1.0);
 
         game.Ui.loadingPanel!.ExtendLoading();
@@ -102,7 +102,7 @@ public class LoadingFlowTests
 
         // The extra wait ends first (at 4 s) and starts the game; the regular one ends at 6 s and is ignored.
         Assert.Equal(1, game.CountEntered(GameState.Gameplay));
-        Assert.InRange(game.States[1].Time, 4.0 - 1e-4, 4.0 + UITestGame.Frame + 1e-4);
+        Assert.InRange(game.States[1].Time, 4.0 - 1e-4, 4.0 + GameFixture.UIFrame + 1e-4);
         Assert.Contains(game.Warnings("UI"), w => w.Message.Contains("loading finished again"));
         Assert.All(game.Ui.allPanels, p => Assert.True(p.IsInitialized));
     }

@@ -19,7 +19,7 @@ public class StatePanelTests
     [Fact]
     public void Every_panel_starts_hidden_and_transparent_to_the_pointer()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
 
         Assert.All(game.Ui.allPanels, p =>
         {
@@ -35,7 +35,7 @@ public class StatePanelTests
     [MemberData(nameof(StateToPanel))]
     public void Each_state_shows_its_panel_and_only_that_one(GameState state, string? expectedPanel)
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         var ui = game.Ui;
         var expected = expectedPanel switch
         {
@@ -63,7 +63,7 @@ public class StatePanelTests
     [InlineData(GameState.Menu)]
     public void None_and_menu_hide_only_what_was_shown(GameState state)
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         var hidden = new List<UIPanel>();
         foreach (var panel in game.Ui.allPanels)
         {
@@ -79,7 +79,7 @@ public class StatePanelTests
     [Fact]
     public void Shown_event_comes_after_the_panel_is_visible_and_hidden_event_after_it_is_gone()
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         var panel = game.Ui.finishSuccessPanel!;
         var seen = new List<(string Event, bool IsShown, float Alpha)>();
         panel.OnPanelShown += () => seen.Add(("shown", panel.IsShown, panel.Group.Alpha));
@@ -94,7 +94,7 @@ public class StatePanelTests
     [Fact]
     public void A_hidden_panel_lets_taps_through_and_its_buttons_do_nothing()
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         var button = game.Ui.finishSuccessPanel!.continueButton!;
 
         game.Tap(button);

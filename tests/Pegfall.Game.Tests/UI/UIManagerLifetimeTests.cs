@@ -9,7 +9,7 @@ public class UIManagerLifetimeTests
     [Fact]
     public void A_second_UI_manager_in_the_scene_removes_itself_and_its_panels()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         var first = game.Ui;
         var panelRoots = game.Canvas.Root.ChildCount;
 
@@ -28,7 +28,7 @@ public class UIManagerLifetimeTests
     [Fact]
     public void The_duplicate_never_follows_the_game_state()
     {
-        using var game = new UITestGame();
+        using var game = GameFixture.WithUI();
         var second = UISceneBuilder.Build(game.Host.Scene, game.Manager);
         var shownOnSecond = 0;
         second.loadingPanel!.OnPanelShown += () => shownOnSecond++;
@@ -45,7 +45,7 @@ public class UIManagerLifetimeTests
     [Fact]
     public void Reloading_the_scene_hands_over_to_a_fresh_manager_without_doubled_handlers()
     {
-        using var game = new UITestGame().StartUp();
+        using var game = GameFixture.WithUI().StartUp();
         var oldUi = game.Ui;
         var oldManager = game.Manager;
         var oldSuccess = oldUi.finishSuccessPanel!;
@@ -63,7 +63,7 @@ public class UIManagerLifetimeTests
         var shown = 0;
         newUi.loadingPanel!.OnPanelShown += () => shown++;
         game.States.Clear();
-        game.Host.Step(UITestGame.LoadingFrames);
+        game.Host.Step(GameFixture.LoadingFrames);
 
         // The old game manager may still be poked by something holding it; the old panels stay out of it.
         oldManager.ChangeCurrentGameState(GameState.FinishSuccess);

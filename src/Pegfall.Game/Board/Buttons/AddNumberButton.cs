@@ -1,7 +1,7 @@
 using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Offers;
@@ -17,7 +17,6 @@ public sealed class AddNumberButton : Component
 {
     public const string ActivityName = "AddNumber_Standard";
 
-    private static readonly GameConfigs s_fallbackConfigs = new();
 
     private bool _pressHooked;
     private bool _emptySlotController;
@@ -52,7 +51,7 @@ public sealed class AddNumberButton : Component
     /// <summary>A tile is to be added: the price is paid, or the video was watched.</summary>
     public event Action? OnClickAddButton;
 
-    private static GameConfigs Configs => GameConfigs.Instance ?? s_fallbackConfigs;
+    private static GameConfigs Configs => GameConfigs.Current;
 
     public int AddNumberPrice() =>
         AddNumberPriceRules.CalculatePrice(GameManager.Instance?.SoftCurrencyMultiplierForLevel ?? 1f, Configs.AddNumberButtonPriceMultiplier, AddNumberLevel);

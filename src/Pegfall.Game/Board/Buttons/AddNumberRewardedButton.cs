@@ -1,7 +1,7 @@
 using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Offers;
 using Pegfall.Game.Publisher;
@@ -16,7 +16,6 @@ public sealed class AddNumberRewardedButton : Component
 {
     public const string ActivityName = "AddNumber_RandomRewarded";
 
-    private static readonly GameConfigs s_fallbackConfigs = new();
 
     private bool _pressHooked;
     private bool _visible;
@@ -50,7 +49,7 @@ public sealed class AddNumberRewardedButton : Component
     /// <summary>The video was watched: add the offered tile.</summary>
     public event Action? AddNumber;
 
-    private static GameConfigs Configs => GameConfigs.Instance ?? s_fallbackConfigs;
+    private static GameConfigs Configs => GameConfigs.Current;
 
     /// <summary>Each time the board is shown; the press is hooked only the first time, so handlers never pile up.</summary>
     public void Initialize()

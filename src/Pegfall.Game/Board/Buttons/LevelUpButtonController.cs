@@ -1,6 +1,6 @@
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Board.Buttons;
 

@@ -5,7 +5,7 @@ using Pegfall.Engine.Rendering;
 using Pegfall.Engine.UI;
 using Pegfall.Game.Board.Merge;
 using Pegfall.Game.Board.Slots;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Publisher;
@@ -23,7 +23,6 @@ public sealed class DragInputPanel : DragDriverBase<IDraggableItem>
 
     private const string LogCategory = "Drag";
 
-    private static readonly GameConfigs s_fallbackConfigs = new();
 
     private Camera? _camera;
 
@@ -43,7 +42,7 @@ public sealed class DragInputPanel : DragDriverBase<IDraggableItem>
     /// <summary>Raised after an item went into the trash can.</summary>
     public event Action<IDraggableItem>? OnMovedToTrash;
 
-    private static GameConfigs Configs => GameConfigs.Instance ?? s_fallbackConfigs;
+    private static GameConfigs Configs => GameConfigs.Current;
 
     public void Initialize(DragItemColors colors)
     {

@@ -10,7 +10,6 @@ namespace Pegfall.Game.Board.Drag;
 /// <summary>The preview that follows the pointer while a drag runs: the item's shape in its colours, with its label.</summary>
 public sealed partial class DragItem : Component
 {
-    private static readonly GameConfigs s_fallbackConfigs = new();
 
     private DragItemColors _colors = DragItemColors.Default;
 
@@ -33,7 +32,7 @@ public sealed partial class DragItem : Component
 
     public Vector2 Position => root?.AnchoredPosition ?? Vector2.Zero;
 
-    private static GameConfigs Configs => GameConfigs.Instance ?? s_fallbackConfigs;
+    private static GameConfigs Configs => GameConfigs.Current;
 
     public void Initialize(DragItemColors colors)
     {

@@ -4,7 +4,7 @@ using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
 using Pegfall.Game.Board.Buttons;
 using Pegfall.Game.Board.Drag;
-using Pegfall.Game.UI;
+using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Board.Merge;
 

@@ -3,7 +3,7 @@ using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
 using Pegfall.Game.Board.Buttons;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Play;
 using Pegfall.Game.UI.Tutorial;
@@ -15,11 +15,10 @@ namespace Pegfall.Game.Board.Merge;
 /// wait to be dragged into the field. It decides where a new tile goes and what it is, keeps the list of
 /// its tiles, saves it and reports every change.
 /// </summary>
-public sealed partial class BoardPanel : Component, ITutorialBoard
+public sealed partial class BoardPanel : Component, ITutorialBoard, ILevelPart
 {
     private const string LogCategory = "Board";
 
-    private static readonly GameConfigs s_fallbackConfigs = new();
 
     private bool _addButtonsHooked;
 
@@ -65,7 +64,7 @@ public sealed partial class BoardPanel : Component, ITutorialBoard
 
     public event Action? OnBoardChanged;
 
-    private static GameConfigs Configs => GameConfigs.Instance ?? s_fallbackConfigs;
+    private static GameConfigs Configs => GameConfigs.Current;
 
     public void Initialize(GameplayController controller)
     {
@@ -148,6 +147,11 @@ public sealed partial class BoardPanel : Component, ITutorialBoard
     }
 
     public void SetAddButtonsEnabled(bool enabled) => IsAddButtonsEnabled = enabled;
+
+    /// <summary>The gameplay panel fills the board when it shows a regular level; nothing to do when the level is built.</summary>
+    public void PrepareForLevel(LevelPartContext context)
+    {
+    }
 
     /// <summary>The board record starts over for the next map; the tiles go without events.</summary>
     public void UnloadLevel()

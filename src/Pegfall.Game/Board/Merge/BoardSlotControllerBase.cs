@@ -2,7 +2,7 @@ using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Board.Drag;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Bumpers;
@@ -15,7 +15,6 @@ namespace Pegfall.Game.Board.Merge;
 /// </summary>
 public abstract class BoardSlotControllerBase : Component, IDraggableItem
 {
-    private static readonly GameConfigs s_fallbackConfigs = new();
 
     /// <summary>The cell the tile is drawn in; set by whoever builds the slot.</summary>
     public DraggableHolderElement? SlotElement { get; set; }
@@ -36,7 +35,7 @@ public abstract class BoardSlotControllerBase : Component, IDraggableItem
 
     public event Action? OnClicked;
 
-    protected static GameConfigs Configs => GameConfigs.Instance ?? s_fallbackConfigs;
+    protected static GameConfigs Configs => GameConfigs.Current;
 
     /// <summary>Storage slots are drag holders of their own kind.</summary>
     protected virtual DragHolderKind HolderKind => DragHolderKind.BoardSlot;

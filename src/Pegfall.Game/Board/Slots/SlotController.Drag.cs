@@ -1,7 +1,7 @@
 using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Board.Drag;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Bumpers;
@@ -164,7 +164,6 @@ public sealed partial class SlotController : IDraggableItem
         show(Math.Max(spriteIndex, 0));
     }
 
-    private static GameConfigs s_fallbackConfigs = new();
 
-    private static GameConfigs Configs => GameConfigs.Instance ?? s_fallbackConfigs;
+    private static GameConfigs Configs => GameConfigs.Current;
 }

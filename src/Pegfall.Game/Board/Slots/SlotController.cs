@@ -2,7 +2,7 @@ using Pegfall.Engine.Logging;
 using Pegfall.Engine.Physics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Publisher;
 
 namespace Pegfall.Game.Board.Slots;

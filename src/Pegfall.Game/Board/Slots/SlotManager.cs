@@ -2,8 +2,8 @@ using System.Numerics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Marketing;
 
 namespace Pegfall.Game.Board.Slots;
@@ -16,8 +16,6 @@ namespace Pegfall.Game.Board.Slots;
 public sealed partial class SlotManager : Component
 {
     private const string LogCategory = "Slots";
-
-    private GameConfigs? _fallbackConfigs;
 
     /// <summary>The manager of the level built last.</summary>
     public static SlotManager? Instance { get; private set; }
@@ -53,7 +51,7 @@ public sealed partial class SlotManager : Component
         }
     };
 
-    private GameConfigs Configs => GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
+    private GameConfigs Configs => GameConfigs.Current;
 
     public SlotController? GetSlotControllerAtIndex(int index) =>
         index >= 0 && index < slotControllers.Length ? slotControllers[index] : null;

@@ -1,7 +1,7 @@
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.Storage;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
@@ -19,7 +19,6 @@ internal sealed class GamePopupOfferEnvironment : IPopupOfferEnvironment
     private readonly Scene _scene;
     private readonly GameplayController? _gameplayController;
     private readonly IRewardedAdvertiser _ads;
-    private GameConfigs? _fallbackConfigs;
 
     public GamePopupOfferEnvironment(Scene scene, GameplayController? gameplayController, IRewardedAdvertiser? ads = null)
     {
@@ -30,7 +29,7 @@ internal sealed class GamePopupOfferEnvironment : IPopupOfferEnvironment
 
     public float Now => (float)_scene.Time.Time;
 
-    public GameConfigs Configs => GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
+    public GameConfigs Configs => GameConfigs.Current;
 
     public IKeyValueStore Store => _scene.Services.Store;
 

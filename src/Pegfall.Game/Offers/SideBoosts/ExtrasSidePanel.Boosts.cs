@@ -1,5 +1,5 @@
 using Pegfall.Engine.Logging;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 using Pegfall.Game.Publisher;
 

@@ -15,7 +15,6 @@ public sealed partial class ExtrasSidePanel : Component
     private const string LogCategory = "SideBoosts";
 
     private readonly List<SideRewardedButton> _readyRewardedButtons = new(4);
-    private GameConfigs? _fallbackConfigs;
     private Func<bool>? _defaultCondition;
     private Func<bool>? _bumperCondition;
 
@@ -46,7 +45,7 @@ public sealed partial class ExtrasSidePanel : Component
     /// <summary>The button index of the boost that just started.</summary>
     public event Action<int>? OnShowPowerUpWidget;
 
-    private GameConfigs Configs => GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
+    private GameConfigs Configs => GameConfigs.Current;
 
     public void SetActiveState(bool active)
     {

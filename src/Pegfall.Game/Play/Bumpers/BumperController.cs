@@ -22,8 +22,6 @@ public sealed partial class BumperController : BumperBase
 
     private const string LogCategory = "Bumpers";
 
-    private static readonly GameConfigs s_defaultConfigs = new();
-
     private Tweener<Vector3>? _rotateTweener;
     private Sequence? _sequence;
     private IReadOnlyList<Material> _additionMaterials = [];
@@ -95,7 +93,7 @@ public sealed partial class BumperController : BumperBase
 
     public Tweener<Vector3>? RotateTweener => _rotateTweener;
 
-    private GameConfigs Config => Configs ?? GameConfigs.Instance ?? s_defaultConfigs;
+    private GameConfigs Config => Configs ?? GameConfigs.Current;
 
     public void Initialize(
         GameplayController.MathOperationType operation,

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Core;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Play.Bumpers;
 
@@ -14,8 +14,6 @@ namespace Pegfall.Game.Play.Bumpers;
 /// </summary>
 public sealed class OperationDigiVisual : Component
 {
-    private static readonly GameConfigs s_defaultConfigs = new();
-
     private GameConfigs.BumperForms _currentFormType = BumperFormRules.Fallback;
     private IReadOnlyList<Material> _defaultMaterials = [];
 
@@ -37,7 +35,7 @@ public sealed class OperationDigiVisual : Component
 
     public IReadOnlyList<Material> DefaultMaterials => _defaultMaterials;
 
-    private GameConfigs Config => Configs ?? GameConfigs.Instance ?? s_defaultConfigs;
+    private GameConfigs Config => Configs ?? GameConfigs.Current;
 
     /// <summary>A bonus peg look with all four shapes and a label, as its digi clones it.</summary>
     public static GameObject Create(Scene scene)

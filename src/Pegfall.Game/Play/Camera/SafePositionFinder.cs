@@ -9,7 +9,7 @@ namespace Pegfall.Game.Play.Cameras;
 /// Picks random free points inside the level's safe zone for things that appear at run time (TNT). A point is
 /// free when nothing on the caller's layers, or on the peg, slot and obstacle layers, lies within the radius.
 /// </summary>
-public sealed class SafePositionFinder : Component
+public sealed partial class SafePositionFinder : Component
 {
     public const int OverlapBufferSize = 4;
 

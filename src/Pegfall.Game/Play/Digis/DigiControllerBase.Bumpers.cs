@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Play.Digis;
 

@@ -24,9 +24,6 @@ public abstract partial class DigiControllerBase : Component, ICollisionHandler,
 
     private const string LogCategory = "Digi";
 
-    // Digis built outside a level (tests, tools) still need tuning to read.
-    private static readonly GameConfigs FallbackConfigs = new();
-
     private GameConfigs? _configs;
     private DigiNumberText? _numberText;
     private bool _addedMoney;
@@ -79,7 +76,7 @@ public abstract partial class DigiControllerBase : Component, ICollisionHandler,
     /// <summary>Tuning this digi reads; the manager hands in the level's, otherwise the published record.</summary>
     public GameConfigs Configs
     {
-        get => _configs ?? GameConfigs.Instance ?? FallbackConfigs;
+        get => _configs ?? GameConfigs.Current;
         set => _configs = value;
     }
 

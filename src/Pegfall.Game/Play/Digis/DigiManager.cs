@@ -19,8 +19,6 @@ public sealed partial class DigiManager : Component
 
     private const string LogCategory = "Digi";
 
-    private static readonly GameConfigs FallbackConfigs = new();
-
     private readonly List<DigiControllerBase> _activeDigiControllers = new();
     private readonly HashSet<char> _reportedGlyphs = new();
     private readonly DigiNumberText _numberText = new();
@@ -79,7 +77,7 @@ public sealed partial class DigiManager : Component
     /// <summary>Tuning of the level; the published record unless set.</summary>
     public GameConfigs Configs
     {
-        get => _configs ?? GameConfigs.Instance ?? FallbackConfigs;
+        get => _configs ?? GameConfigs.Current;
         set => _configs = value;
     }
 

@@ -21,8 +21,6 @@ public abstract partial class FaucetBase : Component
 
     private const string LogCategory = "Faucet";
 
-    private static readonly GameConfigs s_defaultConfigs = new();
-
     private Vector3 _initialPosition;
     private Sequence? _moveSequence;
     private List<Collider> _overlapSphereColiders = new(OverlapBufferSize);
@@ -92,7 +90,7 @@ public abstract partial class FaucetBase : Component
     /// <summary>True while the field holds as many digis as it may; a drop now would be over the cap.</summary>
     public bool FieldIsFull => Digis is { IsDestroyed: false } digis && !digis.HasRoomForDigi;
 
-    protected GameConfigs Config => Configs ?? GameConfigs.Instance ?? s_defaultConfigs;
+    protected GameConfigs Config => Configs ?? GameConfigs.Current;
 
     public event Action<FaucetBase>? OnDropped;
 

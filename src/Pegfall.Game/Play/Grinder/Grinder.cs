@@ -13,8 +13,6 @@ namespace Pegfall.Game.Play;
 /// </summary>
 public partial class Grinder : Component
 {
-    private static readonly GameConfigs s_defaultConfigs = new();
-
     /// <summary>The stack bundles fall onto; absent on grinders without one.</summary>
     public MoneyStackManager? moneyStackManager { get; set; }
 
@@ -36,7 +34,7 @@ public partial class Grinder : Component
 
     public GrinderLook? Look { get; private set; }
 
-    protected GameConfigs Config => Configs ?? GameConfigs.Instance ?? s_defaultConfigs;
+    protected GameConfigs Config => Configs ?? GameConfigs.Current;
 
     public void Initialize()
     {

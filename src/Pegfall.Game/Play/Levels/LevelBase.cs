@@ -72,7 +72,7 @@ public abstract class LevelBase : Component
 
     public Material? LevelWallMaterial => _levelWallMaterial;
 
-    protected GameConfigs Config => Configs ?? GameConfigs.Instance ?? new GameConfigs();
+    protected GameConfigs Config => Configs ?? GameConfigs.Current;
 
     public void Initialize(float animatorSpeed, LevelData data, int uniqueID)
     {

@@ -56,7 +56,7 @@ public sealed class LevelManager : Component
 
     private ILog? Log => IsInScene ? Scene.Log : null;
 
-    private GameConfigs Config => Configs ?? GameConfigs.Instance ?? new GameConfigs();
+    private GameConfigs Config => Configs ?? GameConfigs.Current;
 
     public void Initialize()
     {

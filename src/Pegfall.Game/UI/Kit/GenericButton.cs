@@ -72,7 +72,7 @@ public sealed class GenericButton : Component
             return;
         }
 
-        Core.GameManager.PlaySound(GameConfigs.Instance?.buttonSound ?? "");
-        Core.GameManager.DoHaptic(HapticPreset.LightImpact);
+        Pegfall.Game.Manager.GameManager.PlaySound(GameConfigs.Current.buttonSound);
+        Pegfall.Game.Manager.GameManager.DoHaptic(HapticPreset.LightImpact);
     }
 }

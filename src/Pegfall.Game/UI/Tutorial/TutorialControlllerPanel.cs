@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
-using Pegfall.Game.Core;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Offers;
 using Pegfall.Game.Offers.SideBoosts;
 using Pegfall.Game.Play;

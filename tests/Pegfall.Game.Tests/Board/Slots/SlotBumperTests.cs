@@ -17,7 +17,7 @@ public class SlotBumperTests
     [Fact]
     public void Saved_pegs_come_back_in_their_slots_and_acquire_buyable_ones()
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [0, 1, 2, 0]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [0, 1, 2, 0]).InitializeWithoutLevel();
         play.Store.SetString(SaveKeys.LastSavedInGameOperatorData, "110#+3?0_%1?2_+2?9");
 
         var level = new SlotTestLevel(play, 4).Initialize();
@@ -33,7 +33,7 @@ public class SlotBumperTests
     [Fact]
     public void A_repeated_slot_index_keeps_the_first_peg_and_leaves_no_ghost()
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [0, 0]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [0, 0]).InitializeWithoutLevel();
         play.Store.SetString(SaveKeys.LastSavedInGameOperatorData, "110#+3?0_%5?0_+1?1");
 
         var level = new SlotTestLevel(play, 2).Initialize();
@@ -50,7 +50,7 @@ public class SlotBumperTests
     [Fact]
     public void A_slot_holding_a_peg_refuses_a_second_one()
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [0]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [0]).InitializeWithoutLevel();
         var level = new SlotTestLevel(play, 1).Initialize();
         var first = level[0].SpawnBumperController(Op.Addition, 2);
 
@@ -68,7 +68,7 @@ public class SlotBumperTests
     [Fact]
     public void The_record_follows_every_change_and_leaves_out_pegs_that_are_not_saveable()
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [0, 0, 0]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [0, 0, 0]).InitializeWithoutLevel();
         var level = new SlotTestLevel(play, 3).Initialize();
 
         level[2].SpawnBumperController(Op.Multiplication, 1);
@@ -88,7 +88,7 @@ public class SlotBumperTests
     [Fact]
     public void A_copy_keeps_the_reference_pegs_flags_and_time_left_and_a_merge_gives_a_plain_peg()
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [0, 0]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [0, 0]).InitializeWithoutLevel();
         var level = new SlotTestLevel(play, 2).Initialize();
         var special = level[0].SpawnBumperController(Op.Addition, 4, bumper =>
         {
@@ -117,7 +117,7 @@ public class SlotBumperTests
     [Fact]
     public void A_timed_peg_leaves_its_slot_when_its_lifetime_ends()
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [0]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [0]).InitializeWithoutLevel();
         var level = new SlotTestLevel(play, 1).Initialize();
         level[0].SpawnBumperController(Op.Addition, 2, bumper => bumper.SetDestructDuration(0.1f));
 
@@ -131,7 +131,7 @@ public class SlotBumperTests
     [Fact]
     public void Lookups_skip_special_pegs_and_answer_their_none_values()
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [0, 0, 0, 0, 1]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [0, 0, 0, 0, 1]).InitializeWithoutLevel();
         var level = new SlotTestLevel(play, 5).Initialize();
         var manager = level.Manager;
         Assert.Equal(-1, manager.GetHighestItemLevelForOperation(Op.Addition));
@@ -159,7 +159,7 @@ public class SlotBumperTests
     [Fact]
     public void Unloading_removes_every_peg_and_clears_the_records()
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [0, 0]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [0, 0]).InitializeWithoutLevel();
         play.Store.SetString(SaveKeys.LastSavedInGameOperatorData, "110#+3?0_+1?1");
         var level = new SlotTestLevel(play, 2).Initialize();
 
@@ -172,7 +172,7 @@ public class SlotBumperTests
         Assert.Equal("", play.Store.GetString(SaveKeys.LastSavedInGameOperatorData));
     }
 
-    private static int PegObjectCount(PlayFixture play)
+    private static int PegObjectCount(GameFixture play)
     {
         var pegs = new List<BumperController>();
         play.Host.Scene.FindAll(pegs, includeInactive: true);

@@ -17,7 +17,7 @@ public class SlotPurchaseTests
     [Fact]
     public void Every_money_slot_shows_the_price_of_the_next_purchase()
     {
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.SlotPurchaseTypes = [1, 1, 1];
             c.SlotPurchaseAmounts = [100, 1000, 3000];
@@ -44,7 +44,7 @@ public class SlotPurchaseTests
     [InlineData(1.3f, 1000, 1300)]
     public void Prices_are_the_map_multiplier_times_the_amount_in_floats_half_to_even(float multiplier, int amount, int expected)
     {
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.SlotPurchaseTypes = [1];
             c.SlotPurchaseAmounts = [amount];
@@ -60,7 +60,7 @@ public class SlotPurchaseTests
     public void The_step_counts_bought_money_slots_only_and_stops_at_the_last_slot()
     {
         // Acquired slots of type 0 and rewarded slots never move the price; the step cannot pass slot count - 1.
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.SlotPurchaseTypes = [0, 2, 1, 1];
             c.SlotPurchaseAmounts = [10, 20, 30, 40, 50];
@@ -79,7 +79,7 @@ public class SlotPurchaseTests
     [Fact]
     public void A_press_without_enough_money_changes_nothing_but_is_reported()
     {
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.SlotPurchaseTypes = [1];
             c.SlotPurchaseAmounts = [500];
@@ -101,7 +101,7 @@ public class SlotPurchaseTests
     [Fact]
     public void A_bought_slot_pays_through_the_slot_purchase_source_and_is_saved()
     {
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.SlotPurchaseTypes = [0, 1];
             c.SlotPurchaseAmounts = [500];
@@ -129,7 +129,7 @@ public class SlotPurchaseTests
     [InlineData(true, A)]
     public void A_rewarded_slot_is_acquired_only_for_a_finished_video(bool rewardEarned, SlotState expected)
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [2]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [2]).InitializeWithoutLevel();
         var level = new SlotTestLevel(play, 1).Initialize();
         var origins = new List<string>();
         level.Manager.ShowRewarded = (callback, origin) =>
@@ -148,7 +148,7 @@ public class SlotPurchaseTests
     [Fact]
     public void Without_an_ad_the_rewarded_slot_stays_buyable_and_a_late_answer_after_unload_is_ignored()
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [2]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [2]).InitializeWithoutLevel();
         var level = new SlotTestLevel(play, 1).Initialize();
         level[0].OnPointerPressed();
         Assert.Equal(B, level[0].SlotState);
@@ -166,7 +166,7 @@ public class SlotPurchaseTests
     [Fact]
     public void The_buy_display_is_half_transparent_until_the_price_is_covered_or_a_video_is_ready()
     {
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.SlotPurchaseTypes = [1, 2];
             c.SlotPurchaseAmounts = [300];

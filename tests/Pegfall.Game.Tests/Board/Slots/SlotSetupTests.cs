@@ -18,7 +18,7 @@ public class SlotSetupTests
     public void The_configuration_decides_each_slot_and_slots_past_the_list_start_acquired(
         int[] types, int slotCount, SlotState[] states, bool[] rewarded)
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [.. types]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [.. types]).InitializeWithoutLevel();
 
         var level = new SlotTestLevel(play, slotCount).Initialize();
 
@@ -30,7 +30,7 @@ public class SlotSetupTests
     [Fact]
     public void A_level_listed_in_the_overrides_uses_its_own_types()
     {
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.SlotPurchaseTypes = [0, 0, 0];
             c.LevelBasedOverrideSlotPurchaseTypes = "12#1_2|15#0_0_1";
@@ -50,7 +50,7 @@ public class SlotSetupTests
     [Fact]
     public void The_acquired_record_acquires_slots_and_is_written_again_in_array_order()
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [1, 1, 2, 1]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [1, 1, 2, 1]).InitializeWithoutLevel();
         play.Store.SetString(SaveKeys.AcquiredSlotsSaveData, "110#2_0");
 
         var level = new SlotTestLevel(play, 4).Initialize();
@@ -67,7 +67,7 @@ public class SlotSetupTests
     [InlineData("#0_1")]
     public void A_bad_acquired_record_leaves_the_configuration_alone(string record)
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [1, 1, 0]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [1, 1, 0]).InitializeWithoutLevel();
         play.Store.SetString(SaveKeys.AcquiredSlotsSaveData, record);
 
         var level = new SlotTestLevel(play, 3).Initialize();
@@ -79,7 +79,7 @@ public class SlotSetupTests
     [Fact]
     public void A_level_without_slots_initialises_and_writes_an_empty_record()
     {
-        using var play = new PlayFixture().InitializeWithoutLevel();
+        using var play = GameFixture.Play().InitializeWithoutLevel();
 
         var level = new SlotTestLevel(play, 0).Initialize();
 
@@ -94,7 +94,7 @@ public class SlotSetupTests
     [Fact]
     public void Unloading_clears_both_records()
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseTypes = [0, 1]).InitializeWithoutLevel();
+        using var play = GameFixture.Play(c => c.SlotPurchaseTypes = [0, 1]).InitializeWithoutLevel();
         var level = new SlotTestLevel(play, 2).Initialize();
         Assert.NotEqual("", play.Store.GetString(SaveKeys.AcquiredSlotsSaveData));
 

@@ -12,7 +12,7 @@ internal sealed class SlotTestLevel
 {
     public const float Spacing = 3f;
 
-    public SlotTestLevel(PlayFixture play, int slotCount)
+    public SlotTestLevel(GameFixture play, int slotCount)
     {
         Play = play;
         var scene = play.Host.Scene;
@@ -33,7 +33,7 @@ internal sealed class SlotTestLevel
         Manager.slotControllers = slots;
     }
 
-    public PlayFixture Play { get; }
+    public GameFixture Play { get; }
 
     public SlotManager Manager { get; }
 

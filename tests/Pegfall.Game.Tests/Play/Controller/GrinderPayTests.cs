@@ -20,7 +20,7 @@ public class GrinderPayTests
     public void The_grinder_pays_the_number_half_to_even_boosted_and_saturating(
         float money, bool boost, int startBalance, int expectedChange, int expectedRaw)
     {
-        using var play = new PlayFixture(c => c.SideRewardMoneyMultiplier = 2).StartUp();
+        using var play = GameFixture.Play(c => c.SideRewardMoneyMultiplier = 2).StartUp();
         play.Manager.PlayerCurrencyAmount = startBalance;
         var changes = new List<(int Balance, int Change, Grinder.Aligment Side)>();
         var raws = new List<int>();
@@ -47,7 +47,7 @@ public class GrinderPayTests
     [InlineData(3.0e38f)]
     public void A_number_no_decimal_can_hold_pays_safely_instead_of_throwing(float money)
     {
-        using var play = new PlayFixture().StartUp();
+        using var play = GameFixture.Play().StartUp();
         play.Manager.PlayerCurrencyAmount = 0;
 
         play.Controller.PayGrinderMoney(money, Vector3.Zero, Grinder.Aligment.Bottom);
@@ -59,7 +59,7 @@ public class GrinderPayTests
     [Fact]
     public void The_money_boost_ends_on_the_first_frame_its_timer_is_spent_and_pays_single_again()
     {
-        using var play = new PlayFixture(c => c.SideRewardMoneyMultiplier = 3).StartUp();
+        using var play = GameFixture.Play(c => c.SideRewardMoneyMultiplier = 3).StartUp();
         play.Manager.PlayerCurrencyAmount = 0;
         play.Controller.ActivateMoneyMultiplyBoost(0.01f);
 

@@ -13,7 +13,7 @@ public class LevelPhysicsTests
     [Fact]
     public void Gravity_follows_the_configuration_every_step_and_keeps_its_x()
     {
-        using var play = new PlayFixture(c => c.physicsGravity = 9.8f).StartUp();
+        using var play = GameFixture.Play(c => c.physicsGravity = 9.8f).StartUp();
         play.Step();
         Assert.Equal(new Vector2(0f, -9.8f), play.World.Gravity);
 
@@ -64,7 +64,7 @@ public class LevelPhysicsTests
     [MemberData(nameof(Pairs))]
     public void The_level_sets_one_collision_matrix(string layerA, string layerB, bool collide)
     {
-        using var play = new PlayFixture().StartUp();
+        using var play = GameFixture.Play().StartUp();
         var a = Pegfall.Engine.Scenes.Layers.NameToLayer(layerA);
         var b = Pegfall.Engine.Scenes.Layers.NameToLayer(layerB);
 

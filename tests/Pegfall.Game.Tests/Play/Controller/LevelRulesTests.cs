@@ -79,11 +79,11 @@ public class LevelRulesTests
     [MemberData(nameof(SaveStrings))]
     public void Save_texts_are_sign_level_and_place_in_plain_decimals(string actual, string expected) => Assert.Equal(expected, actual);
 
-    private static PlayFixture Start(int mapIndex, Action<Pegfall.Game.Core.Config.GameConfigs> configure)
+    private static GameFixture Start(int mapIndex, Action<Pegfall.Game.Core.Config.GameConfigs> configure)
     {
         var store = new Pegfall.Engine.Storage.MemoryKeyValueStore();
         store.SetInt(SaveKeys.LinearLevelIndex, mapIndex);
-        return new PlayFixture(c =>
+        return GameFixture.Play(c =>
         {
             c.EnableMoneySymbolIncreaseAtLevels = true;
             configure(c);

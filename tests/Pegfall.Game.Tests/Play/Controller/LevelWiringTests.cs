@@ -15,7 +15,7 @@ public class LevelWiringTests
     [Fact]
     public void The_first_map_is_built_and_the_camera_stands_where_the_level_says()
     {
-        using var play = new PlayFixture().StartUp();
+        using var play = GameFixture.Play().StartUp();
         var controller = play.Controller;
 
         Assert.Equal(1, controller.levelManager.CurrentLevelUniqueID);
@@ -63,7 +63,7 @@ public class LevelWiringTests
     [Fact]
     public void A_bonus_level_plays_in_its_own_stage_without_digis_or_boost_timers()
     {
-        using var play = new PlayFixture().StartUp();
+        using var play = GameFixture.Play().StartUp();
         var controller = play.Controller;
         controller.UnloadGameplay();
 
@@ -81,7 +81,7 @@ public class LevelWiringTests
     [Fact]
     public void Unloading_and_preparing_again_leaves_one_listener_and_no_old_digis()
     {
-        using var play = new PlayFixture().StartUp();
+        using var play = GameFixture.Play().StartUp();
         play.StepSeconds(3);
         Assert.NotEmpty(play.Controller.digiManager!.ActiveDigiControllers);
 
@@ -99,7 +99,7 @@ public class LevelWiringTests
     [Fact]
     public void Pressing_a_money_slot_in_the_field_buys_it_unless_the_interface_is_under_the_pointer()
     {
-        using var play = new PlayFixture(c => c.SlotPurchaseAmounts = [100]).StartUp();
+        using var play = GameFixture.Play(c => c.SlotPurchaseAmounts = [100]).StartUp();
         play.Manager.PlayerCurrencyAmount = 250;
         var slot = play.Controller.CurrentSlotManager!.slotControllers[1];
         Assert.Equal(SlotState.Buyable, slot.SlotState);
@@ -128,10 +128,10 @@ public class LevelWiringTests
         Assert.Equal(SlotState.Acquired, other.SlotState);
     }
 
-    private static PlayFixture Start(string slotRecord)
+    private static GameFixture Start(string slotRecord)
     {
         var store = new MemoryKeyValueStore();
         store.SetString(SaveKeys.LastSavedInGameOperatorData, slotRecord);
-        return new PlayFixture(c => c.MergeLockSafetyCheck = true, store).StartUp();
+        return GameFixture.Play(c => c.MergeLockSafetyCheck = true, store).StartUp();
     }
 }

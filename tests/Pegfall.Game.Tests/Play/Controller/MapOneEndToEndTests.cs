@@ -23,7 +23,7 @@ public class MapOneEndToEndTests
     {
         var store = new Pegfall.Engine.Storage.MemoryKeyValueStore();
         store.SetString(SaveKeys.LastSavedInGameOperatorData, "110#+3?0_%1?8");
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.StartingMoney = 0;
             c.NumberLevelUpgradeMultipliers = [1];

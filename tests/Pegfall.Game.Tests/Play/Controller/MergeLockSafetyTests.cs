@@ -32,7 +32,7 @@ public class MergeLockSafetyTests
     [Fact]
     public void With_no_peg_anywhere_the_level_asked_is_kept_instead_of_level_100()
     {
-        using var play = new PlayFixture(c => c.MergeLockSafetyCheck = true).StartUp();
+        using var play = GameFixture.Play(c => c.MergeLockSafetyCheck = true).StartUp();
 
         Assert.Equal(3, play.Controller.GetMinMergableData(Op.Addition, 3));
         Assert.Equal(1, play.Controller.GetMinMergableData(Op.Multiplication, 1));

@@ -10,7 +10,7 @@ public class StageChangeTests
     [Fact]
     public void The_move_to_the_wheel_stage_takes_a_second_and_reports_start_and_end()
     {
-        using var play = new PlayFixture(c => c.WheelSystemCameraDistance = 70f).StartUp();
+        using var play = GameFixture.Play(c => c.WheelSystemCameraDistance = 70f).StartUp();
         var controller = play.Controller;
         var events = Record(controller);
 
@@ -32,7 +32,7 @@ public class StageChangeTests
     [Fact]
     public void A_new_change_stops_the_running_move_and_its_completion_never_comes()
     {
-        using var play = new PlayFixture().StartUp();
+        using var play = GameFixture.Play().StartUp();
         var controller = play.Controller;
         var events = Record(controller);
         controller.ChangeCurrentStage(GameplayStage.Wheel, false);
@@ -49,7 +49,7 @@ public class StageChangeTests
     [Fact]
     public void Asking_for_the_current_stage_does_nothing_and_unloading_returns_to_none()
     {
-        using var play = new PlayFixture().StartUp();
+        using var play = GameFixture.Play().StartUp();
         var controller = play.Controller;
         var events = Record(controller);
 
@@ -65,7 +65,7 @@ public class StageChangeTests
     [Fact]
     public void Leaving_the_wheel_stage_by_any_change_switches_the_wheel_system_off()
     {
-        using var play = new PlayFixture().StartUp();
+        using var play = GameFixture.Play().StartUp();
         var controller = play.Controller;
         controller.ChangeCurrentStage(GameplayStage.Wheel, false);
         play.StepSeconds(1.1);
@@ -85,6 +85,6 @@ public class StageChangeTests
         return events;
     }
 
-    private static Vector3 CameraPosition(PlayFixture play) =>
+    private static Vector3 CameraPosition(GameFixture play) =>
         play.Host.Scene.FindByName("Main Camera")!.Transform.Position;
 }

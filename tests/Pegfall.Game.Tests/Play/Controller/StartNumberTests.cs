@@ -16,7 +16,7 @@ public class StartNumberTests
     public void The_number_level_upgrade_is_boosted_half_to_even_then_gets_the_extra_amount(
         int baseNumber, bool boost, float multiplier, int extra, int expected)
     {
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.NumberLevelUpgradeMultipliers = [baseNumber, baseNumber + 1];
             c.SideRewardStartCountMultiplier = multiplier;
@@ -36,7 +36,7 @@ public class StartNumberTests
     [InlineData(true)]
     public void A_forced_amount_ignores_the_boost_and_the_extra_amount(bool boost)
     {
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.NumberLevelUpgradeMultipliers = [7];
             c.EnableForcedDigiStartAmount = true;
@@ -54,7 +54,7 @@ public class StartNumberTests
     [Fact]
     public void The_start_count_boost_lasts_until_the_first_frame_its_timer_is_spent()
     {
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.NumberLevelUpgradeMultipliers = [5];
             c.SideRewardStartCountMultiplier = 2f;
@@ -78,7 +78,7 @@ public class StartNumberTests
     [Fact]
     public void Boosts_stop_on_unload_and_do_not_carry_into_the_next_level()
     {
-        using var play = new PlayFixture().StartUp();
+        using var play = GameFixture.Play().StartUp();
         play.Controller.ActivateStartCountBoost(30f);
         play.Controller.ActivateMoneyMultiplyBoost(30f);
 

@@ -13,7 +13,7 @@ public class DigiCapTests
     public void However_fast_the_faucet_asks_the_field_never_holds_more_than_the_cap(bool duplication)
     {
         const int cap = 6;
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.MaxLiveDigis = cap;
             c.FaucetHasSpawnCondition = false;
@@ -48,7 +48,7 @@ public class DigiCapTests
     public void A_faucet_that_meets_a_full_field_holds_its_drop_until_there_is_room()
     {
         const int cap = 2;
-        using var play = new PlayFixture(c =>
+        using var play = GameFixture.Play(c =>
         {
             c.MaxLiveDigis = cap;
             c.FaucetHasSpawnCondition = false;
@@ -83,7 +83,7 @@ public class DigiCapTests
     [Fact]
     public void The_shipped_cap_is_about_three_hundred()
     {
-        using var play = new PlayFixture();
+        using var play = GameFixture.Play();
         Assert.Equal(300, play.Configs.MaxLiveDigis);
     }
 }

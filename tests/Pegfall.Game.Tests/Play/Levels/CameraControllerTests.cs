@@ -97,7 +97,7 @@ public class CameraControllerTests
         var template = level.LevelData!.LevelPrefab!;
         var screen = new Vector2(540f, 960f);
         game.Host.Scene.ScreenSize = screen;
-        var top = (UISceneBuilder.HudTopMargin + UISceneBuilder.HudHeight) / 1920f * screen.Y;
+        var top = (GameplayPanel.HudTopMargin + GameplayPanel.HudHeight) / 1920f * screen.Y;
         var bottom = (1f - BottomReserve) * screen.Y;
 
         var points = new List<(string What, Vector2 Point)>();

@@ -16,7 +16,7 @@ public sealed class SettingsPopupTests
     [Fact]
     public void SoundOffIsSavedAndMutesAtOnce()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         var rig = new Rig(game);
         rig.Popup.ShowPanel();
         Assert.True(rig.Sound.IsOn);
@@ -31,7 +31,7 @@ public sealed class SettingsPopupTests
     [Fact]
     public void TheSwitchShowsAValueSetInCode()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         var rig = new Rig(game);
         game.Manager.IsSoundEnabled = false;
 
@@ -46,7 +46,7 @@ public sealed class SettingsPopupTests
     [InlineData(true)]
     public void TheVibrationRowShowsOnlyWithAMotor(bool hasDevice)
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         game.Manager.HapticPlayer = new HapticPlayer(new Logger(console: false)) { HasDevice = hasDevice };
 
         var rig = new Rig(game);
@@ -57,7 +57,7 @@ public sealed class SettingsPopupTests
     [Fact]
     public void TheFullscreenSwitchDrivesTheWindowAndFollowsF11()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         var rig = new Rig(game);
         rig.Popup.ShowPanel();
         Assert.False(rig.Fullscreen.IsOn);
@@ -74,7 +74,7 @@ public sealed class SettingsPopupTests
     [Fact]
     public void EscapeAndTheCloseButtonCloseIt()
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         var rig = new Rig(game);
         rig.Popup.ShowPanel();
 
@@ -102,7 +102,7 @@ public sealed class SettingsPopupTests
     [InlineData("", false)]
     public void ThePrivacyPolicyOpensOnlyAPlainHttpsAddress(string address, bool opened)
     {
-        using var game = new GameTestScene().StartUp();
+        using var game = GameFixture.Flow().StartUp();
         var rig = new Rig(game, address);
 
         rig.Privacy.InvokeClick();
@@ -113,7 +113,7 @@ public sealed class SettingsPopupTests
 
     private sealed class Rig
     {
-        public Rig(GameTestScene game, string address = "https://example.com/privacy")
+        public Rig(GameFixture game, string address = "https://example.com/privacy")
         {
             var root = new UIElement("SettingsPopup");
             VibrationRow = root.AddChild(new UIElement("VibrationRow"));
@@ -161,7 +161,7 @@ public sealed class SettingsPopupTests
 
         public List<bool> FullscreenRequests { get; } = new();
 
-        private static ImageToggle Toggle(GameTestScene game, UIElement parent, string name) =>
+        private static ImageToggle Toggle(GameFixture game, UIElement parent, string name) =>
             game.Host.Scene.CreateObject(name).AddComponent(new ImageToggle
             {
                 graphic = parent.AddChild(new UIButton(name) { Sprite = name + "-on" }),

@@ -158,7 +158,7 @@ public sealed class TutorialTests
     {
         public TutorialRig()
         {
-            Play = new PlayFixture().StartUp();
+            Play = GameFixture.Play().StartUp();
             Play.Manager.StartGameplay();
             var scene = Play.Host.Scene;
             Side = scene.CreateObject("ExtrasSidePanel").AddComponent(new ExtrasSidePanel { Ads = Ads });
@@ -187,7 +187,7 @@ public sealed class TutorialTests
             Tutorial.Initialize(Play.Manager);
         }
 
-        public PlayFixture Play { get; }
+        public GameFixture Play { get; }
 
         public FakeTutorialBoard Board { get; } = new();
 

@@ -1,6 +1,6 @@
 using Pegfall.Engine.Rendering;
 
-namespace Pegfall.Game.UI;
+namespace Pegfall.Game.UI.Kit;
 
 /// <summary>The interface colours in one place, so the panels stay one family.</summary>
 internal static class UIPalette

@@ -10,7 +10,7 @@ using Pegfall.Game.Economy;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Play;
 
-namespace Pegfall.Game.Core;
+namespace Pegfall.Game.Manager;
 
 /// <summary>
 /// The one long-lived controller of the scene: game state, start-up order, map progression, the money
@@ -24,8 +24,6 @@ public sealed partial class GameManager : Component
 
     private readonly List<UIElement> temp = new(32);
 
-    // Stands in when neither the asset nor a published record exists, so a broken scene still runs on defaults.
-    private GameConfigs? _fallbackConfigs;
     private IDebugOptionsPanel? _subscribedDebugPanel;
     private GameplayController? _subscribedGameplayController;
 
@@ -87,7 +85,7 @@ public sealed partial class GameManager : Component
     /// <summary>(new balance, change, screen point if any, grinder side) after every balance change.</summary>
     public event Action<int, int, System.Numerics.Vector2?, Grinder.Aligment>? OnCurrencyChanged;
 
-    private GameConfigs Configs => gameConfigs ?? GameConfigs.Instance ?? (_fallbackConfigs ??= new GameConfigs());
+    private GameConfigs Configs => gameConfigs ?? GameConfigs.Current;
 
     private ILog Log => Scene.Log;
 

@@ -5,10 +5,11 @@ using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Play;
 
-namespace Pegfall.Game.Core;
+namespace Pegfall.Game;
 
 /// <summary>
 /// Composes the game scene: the gameplay controller, the marketing object, the main camera and the

@@ -2,7 +2,7 @@ using Pegfall.Engine.Haptics;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Play;
 
-namespace Pegfall.Game.Core;
+namespace Pegfall.Game.Manager;
 
 // Feedback is throttled: a burst of collisions would otherwise buzz and click every frame. A dominant
 // request (a purchase, a finished level) always goes through.

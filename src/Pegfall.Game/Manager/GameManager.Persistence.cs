@@ -1,7 +1,7 @@
 using Pegfall.Engine.Storage;
 using Pegfall.Game.Core.Save;
 
-namespace Pegfall.Game.Core;
+namespace Pegfall.Game.Manager;
 
 // Every property reads or writes the store on each access; nothing is cached, so the store is always the truth.
 public sealed partial class GameManager

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.UI;
 
-namespace Pegfall.Game.UI;
+namespace Pegfall.Game.UI.Kit;
 
 /// <summary>Small builders for the pieces every panel is made of.</summary>
 internal static class UIFactory
@@ -71,6 +71,20 @@ internal static class UIFactory
     }
 
     /// <summary>
+    /// The lighter face laid on a darker base, leaving a lip of the base showing below it: the one
+    /// look of cards, banners, pills and buttons. The face never takes the pointer; its base does.
+    /// </summary>
+    public static UIImage LippedFace(UIElement baseElement, Color color, float lip, float cornerRadius)
+    {
+        var face = baseElement.AddChild(new UIImage("Face"));
+        face.Stretch(0f, lip, 0f, 0f);
+        face.Color = color;
+        face.CornerRadius = cornerRadius;
+        face.RaycastTarget = false;
+        return face;
+    }
+
+    /// <summary>
     /// A chunky casual button: the button itself is the darker base, a lighter face sits on it
     /// with a lip showing below, and the label rides on the face. Everything is under the button,
     /// so hiding the button hides all of it.
@@ -84,11 +98,7 @@ internal static class UIFactory
         button.SizeDelta = size;
         button.CornerRadius = radius;
 
-        var faceImage = button.AddChild(new UIImage("Face"));
-        faceImage.Stretch(0f, lip, 0f, 0f);
-        faceImage.Color = face;
-        faceImage.CornerRadius = radius;
-        faceImage.RaycastTarget = false;
+        var faceImage = LippedFace(button, face, lip, radius);
 
         // A soft highlight across the upper half reads as a glossy, pressable surface.
         var shine = faceImage.AddChild(new UIImage("Shine"));

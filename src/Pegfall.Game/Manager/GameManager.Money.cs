@@ -8,7 +8,7 @@ using Pegfall.Game.Economy;
 using Pegfall.Game.Play;
 using Pegfall.Game.Publisher;
 
-namespace Pegfall.Game.Core;
+namespace Pegfall.Game.Manager;
 
 public sealed partial class GameManager
 {

@@ -1,7 +1,7 @@
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Publisher;
 
-namespace Pegfall.Game.Core;
+namespace Pegfall.Game.Manager;
 
 // Level numbers are one-based map numbers; bonus levels report the number of the map they follow.
 public sealed partial class GameManager

@@ -5,7 +5,7 @@ using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Publisher;
 
-namespace Pegfall.Game.Core;
+namespace Pegfall.Game.Manager;
 
 public sealed partial class GameManager
 {

@@ -1,0 +1,76 @@
+using Pegfall.Engine.Scenes;
+using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Publisher;
+using Pegfall.Game.Publisher.Services;
+using Pegfall.Game.UI;
+
+namespace Pegfall.Game;
+
+/// <summary>
+/// The one place the whole game is put together: logging, the publisher stand-ins, the level catalogue,
+/// the game scene and its interface. The desktop start-up and the test fixture both come through here.
+/// </summary>
+public static class GameComposition
+{
+    /// <summary>Installs the process-wide parts, registers the game scene under its name and loads it.</summary>
+    public static GameSceneBuilder Compose(Scene scene, GameCompositionOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(options);
+
+        var log = scene.Log;
+        var dataDirectory = string.IsNullOrEmpty(scene.Services.DataDirectory) ? null : scene.Services.DataDirectory;
+        GenericUtilities.Log = log;
+        if (options.Analytics != null)
+        {
+            Vortane.Install(options.Analytics);
+        }
+        else
+        {
+            Vortane.Initialize(VortaneOptions.ForScene(scene, dataDirectory));
+        }
+
+        RemoteConfig.Install(options.RemoteConfig ?? RemoteConfig.Load(dataDirectory, log));
+        var settings = options.PublisherSettings ?? PublisherSettingsFile.Load(scene.Services.ContentDirectory, dataDirectory, log);
+        PublisherSettings.Current = settings;
+        if (options.PlatformServices != null)
+        {
+            PlatformServices.Install(options.PlatformServices);
+        }
+        else
+        {
+            PlatformServices.Install(new PlatformServices(settings, new ServiceEventLog(dataDirectory, log, () => scene.Time.FrameCount), log)).Dispose();
+        }
+
+        var time = scene.Time;
+        QNAdvertisementManager.Install(options.Ads ?? new QNAdvertisementManager(scene.MainThread, log, () => time.RealtimeSinceStartup, settings));
+
+        var builder = new GameSceneBuilder
+        {
+            Asset = options.Asset,
+            SoundOutput = options.SoundOutput,
+            HapticPlayer = options.HapticPlayer,
+            RemoteConfigOverlay = options.RemoteConfigOverlay,
+            DebugPanel = options.DebugPanel,
+            DisableRemoteConfig = options.DisableRemoteConfig,
+        };
+        if (options.Levels is { } levels)
+        {
+            builder.Extensions.Add((_, manager) => manager.gameplayController!.levelManager.Catalog = levels);
+        }
+
+        if (options.Configure is { } configure)
+        {
+            builder.Extensions.Add(configure);
+        }
+
+        if (!options.WithoutUI)
+        {
+            builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
+        }
+
+        builder.Register(scene);
+        scene.LoadSceneNow(GameSceneBuilder.DefaultSceneName);
+        return builder;
+    }
+}

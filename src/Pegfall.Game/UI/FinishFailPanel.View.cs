@@ -1,0 +1,40 @@
+using Pegfall.Engine.Scenes;
+using Pegfall.Engine.UI;
+using Pegfall.Game.UI.Kit;
+
+namespace Pegfall.Game.UI;
+
+public sealed partial class FinishFailPanel
+{
+    public const string FailTitle = "Level Failed";
+
+    public const string FailSubtitle = "So close! Give it another go";
+
+    public const string RetryLabel = "Retry";
+
+    public static FinishFailPanel Create(Scene scene, UIElement parent, Transform? owner = null)
+    {
+        var root = UIFactory.PanelRoot(parent, "FinishFailPanel");
+        UIFactory.FullScreenImage(root, "Dim", UIPalette.Dim, raycast: true);
+
+        var badge = UIFactory.Circle(root, "Badge", UIPalette.FailBadge, 420f, FinishLayout.CardTop);
+        badge.RaycastTarget = false;
+        var card = BannerCard.Create(root, FailTitle, FailSubtitle, UIPalette.FailBanner, UIPalette.FailBannerEdge, FinishLayout.CardSize, FinishLayout.CardCentreY);
+
+        // Both sit in the same place; the panel shows exactly one of them.
+        var retryButton = UIFactory.ChunkyButton(card, "RetryButton", RetryLabel, UIPalette.RetryFace, UIPalette.RetryBase, FinishLayout.ButtonSize);
+        retryButton.AnchoredPosition = FinishLayout.ButtonOnCard;
+        var continueButton = UIFactory.ChunkyButton(card, "ContinueButton", FinishLayout.ContinueLabel, UIPalette.ContinueFace, UIPalette.ContinueBase, FinishLayout.ButtonSize);
+        continueButton.AnchoredPosition = FinishLayout.ButtonOnCard;
+
+        var panel = scene.CreateObject("FinishFailPanel", owner).AddComponent(new FinishFailPanel
+        {
+            Root = root,
+            retryButton = retryButton,
+            continueButton = continueButton,
+        });
+        retryButton.OnClick += panel.RetryButtonClicked;
+        continueButton.OnClick += panel.ContinueButtonClicked;
+        return panel;
+    }
+}
