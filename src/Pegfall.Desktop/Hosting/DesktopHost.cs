@@ -4,6 +4,7 @@ using System.Numerics;
 using Pegfall.Desktop.Audio;
 using Pegfall.Desktop.Demo;
 using Pegfall.Desktop.Input;
+using Pegfall.Desktop.Platform;
 using Pegfall.Desktop.Rendering;
 using Pegfall.Desktop.UI;
 using Pegfall.Engine.Audio;
@@ -50,6 +51,14 @@ public sealed class DesktopHost
 
         using var log = new Logger(Path.Combine(dataDirectory, "pegfall.log"), console: true, minimumLevel: LogLevel.Info);
         log.Info("Host", $"Pegfall starting; data folder {dataDirectory}");
+        using var folderLock = DataFolderLock.TryTake(dataDirectory);
+        if (folderLock == null)
+        {
+            log.Error("Host", $"another copy of Pegfall is running with the data folder {dataDirectory}; quitting (one game per data folder)");
+            Console.Error.WriteLine($"Pegfall: another copy of Pegfall is already running with the data folder {dataDirectory}; close it first");
+            return ExitFailure;
+        }
+
         using var store = new SqliteKeyValueStore(Path.Combine(dataDirectory, "pegfall.db"), log);
         if (_options.ResetSave)
         {
@@ -60,7 +69,7 @@ public sealed class DesktopHost
         var random = new RandomSource(_options.Seed);
         log.Info("Host", string.Create(CultureInfo.InvariantCulture, $"random seed {random.Seed}"));
         var contentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
-        var services = new ServicesBundle(log, random, store) { DataDirectory = dataDirectory, ContentDirectory = contentDirectory };
+        var services = new ServicesBundle(log, random, store) { DataDirectory = dataDirectory, ContentDirectory = contentDirectory, Browser = new SystemBrowser(log) };
         var scene = new Scene(services);
         var loop = new GameLoop(scene);
 

@@ -55,7 +55,7 @@ public sealed partial class GameManager
     /// <summary>One-based map number, as analytics and texts show it.</summary>
     public int ReadableLinearLevelIndex => LinearLevelIndex + 1;
 
-    /// <summary>The money balance. Writing it directly raises no event and sends no analytics; use <see cref="AddCurrency(int, string, System.Numerics.Vector2?, Play.Grinder.Aligment)"/> for that.</summary>
+    /// <summary>The money balance. Writing it directly raises no event and sends no analytics; use <see cref="AddCurrency(int, string, System.Numerics.Vector2?, Play.Grinders.Grinder.Aligment)"/> for that.</summary>
     public int PlayerCurrencyAmount
     {
         get => Store.GetInt(SaveKeys.PlayerCurrencyAmount, Configs.StartingMoney);

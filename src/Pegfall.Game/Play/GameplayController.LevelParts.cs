@@ -14,6 +14,9 @@ public partial class GameplayController
         boardPanel,
         digiManager,
         safePositionFinder,
+        popupOffersController,
+        PassiveIncomeCalculator,
+        previousEarningsManager,
     ];
 
     private void PrepareLevelParts(LevelPartContext context)

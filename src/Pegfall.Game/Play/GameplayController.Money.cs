@@ -3,6 +3,7 @@ using Pegfall.Engine.Logging;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Manager;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play;
 
@@ -164,12 +165,16 @@ public partial class GameplayController
 
     private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
-    // Seams for the wheel stage and the popup offers, which arrive with their own issues.
+    // Seam for the wheel stage, which arrives with its own issue.
     private static bool TryGetWheelSystemCreateValue(out int value)
     {
         value = 0;
         return false;
     }
 
-    private static int GetPermanentStartCountOfferTotal() => 0;
+    /// <summary>What the claimed start-count offers add to every digi of a regular level.</summary>
+    public int GetPermanentStartCountOfferTotal() => popupOffersController is { IsDestroyed: false } offers ? offers.GetPermanentStartCountOfferTotal() : 0;
+
+    /// <summary>A popup offer is open: pickups hold back their own interruptions meanwhile.</summary>
+    public bool IsPopupOfferActive => popupOffersController is { IsDestroyed: false, IsPopupOfferActive: true };
 }

@@ -6,9 +6,11 @@ using Pegfall.Game.Board.Merge;
 using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Manager;
+using Pegfall.Game.Offers.Popups;
 using Pegfall.Game.Play.Cameras;
 using Pegfall.Game.Play.Digis;
 using Pegfall.Game.Play.Faucets;
+using Pegfall.Game.Play.Grinders;
 using Pegfall.Game.Play.Levels;
 
 namespace Pegfall.Game.Play;
@@ -41,6 +43,8 @@ public partial class GameplayController : Component
     public DigiDestructionParticleSystemPool? digiDestructionParticleSystemPool { get; set; }
 
     public SafePositionFinder? safePositionFinder { get; set; }
+
+    public PopupOffersController? popupOffersController { get; set; }
 
     public bool IsInitialized { get; private set; }
 
@@ -76,6 +80,7 @@ public partial class GameplayController : Component
 
         _moneyMultiplyBoostTimer = 0f;
         _mergeCheckList.Clear();
+        CreateUpgradesController();
         AttachLevelManager();
         levelManager.Initialize();
         gameCamera ??= FindOrAddCameraController();
@@ -86,6 +91,9 @@ public partial class GameplayController : Component
         digiManager.Initialize(digiDestructionParticleSystemPool);
         safePositionFinder ??= GameObject.AddComponent<SafePositionFinder>();
         safePositionFinder.Initialize();
+        popupOffersController ??= Scene.CreateObject("PopupOffersController").AddComponent<PopupOffersController>();
+        popupOffersController.Initialize(this);
+        InitializeIncome();
         EnsurePhysicsWorld();
         EndMoneyMultiplyBoost();
         IsInitialized = true;
@@ -144,9 +152,11 @@ public partial class GameplayController : Component
             instance.Unload();
         }
 
+        ResetUpgradesThatDoNotCarryOver();
         levelManager.UnloadLevel();
         UnsubscribeDigiMoney();
         UnloadLevelParts();
+        ResetStorageSaves();
         _isInBonusLevel = false;
         ChangeCurrentStage(GameplayStage.None, true);
     }
@@ -193,14 +203,6 @@ public partial class GameplayController : Component
         {
             FinishGameplay(true);
         }
-    }
-
-    // The upgrades arrive with their own issue; until then digis start from the first step of each list.
-    private void ReadUpgradeValues()
-    {
-        var configs = Configs;
-        _numberLevelValue = configs.NumberLevelUpgradeMultipliers is { Count: > 0 } numbers ? numbers[0] : 1;
-        _rateOfFireValue = configs.RateOfFireUpgradeMultipliers is { Count: > 0 } rates ? rates[0] : 1f;
     }
 
     // Levels are built under the manager's object, so it needs one in this scene.

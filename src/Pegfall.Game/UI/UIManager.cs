@@ -6,6 +6,7 @@ using Pegfall.Engine.UI;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.UI;
 

@@ -104,8 +104,8 @@ public class LayerAndActivationTests
 
         Assert.True(physics.World.GetLayerCollision(1, 1));
         Assert.False(physics.World.GetLayerCollision(40, 1));
-        Assert.True(physics.Logged(Logging.LogLevel.Warning, "layer pair 40/1"));
-        Assert.True(physics.Logged(Logging.LogLevel.Warning, "layer -1"));
+        Assert.True(physics.Logged(Pegfall.Engine.Logging.LogLevel.Warning, "layer pair 40/1"));
+        Assert.True(physics.Logged(Pegfall.Engine.Logging.LogLevel.Warning, "layer -1"));
     }
 
     [Theory]

@@ -215,9 +215,9 @@ public class MotionTests
 
         Assert.Equal(1f, ball.Mass);
         Assert.Equal(new Vector3(1f, 2f, 0f), ball.Velocity);
-        Assert.True(physics.Logged(Logging.LogLevel.Warning, "mass -3"));
-        Assert.True(physics.Logged(Logging.LogLevel.Warning, "velocity"));
-        Assert.True(physics.Logged(Logging.LogLevel.Warning, "force"));
+        Assert.True(physics.Logged(Pegfall.Engine.Logging.LogLevel.Warning, "mass -3"));
+        Assert.True(physics.Logged(Pegfall.Engine.Logging.LogLevel.Warning, "velocity"));
+        Assert.True(physics.Logged(Pegfall.Engine.Logging.LogLevel.Warning, "force"));
     }
 
     [Fact]

@@ -99,7 +99,7 @@ public class FrameOrderTests
         host.Step(2);
 
         Assert.Equal(2, journal.Count(l => l == "g.update"));
-        Assert.Contains(((Logging.Logger)host.Log).Recent, e => e.Message.Contains("boom", StringComparison.Ordinal));
+        Assert.Contains(((Pegfall.Engine.Logging.Logger)host.Log).Recent, e => e.Message.Contains("boom", StringComparison.Ordinal));
     }
 
     private static IEnumerator Routine(List<string> journal)

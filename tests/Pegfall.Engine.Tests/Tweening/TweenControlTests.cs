@@ -271,7 +271,7 @@ public sealed class TweenControlTests
     [Fact]
     public void A_failing_callback_is_logged_and_the_tween_still_finishes()
     {
-        var log = new Logging.Logger(console: false);
+        var log = new Pegfall.Engine.Logging.Logger(console: false);
         var tweens = new TweenManager(log);
         var clock = new TweenClock(tweens);
         var box = new Box();
@@ -284,13 +284,13 @@ public sealed class TweenControlTests
         Assert.Equal(1f, box.Value);
         Assert.False(tween.IsActive);
         Assert.Equal(1, killed);
-        Assert.Contains(log.Recent, e => e.Level == Logging.LogLevel.Error && e.Message.Contains("boom"));
+        Assert.Contains(log.Recent, e => e.Level == Pegfall.Engine.Logging.LogLevel.Error && e.Message.Contains("boom"));
     }
 
     [Fact]
     public void A_failing_setter_is_logged_and_kills_only_its_tween()
     {
-        var log = new Logging.Logger(console: false);
+        var log = new Pegfall.Engine.Logging.Logger(console: false);
         var tweens = new TweenManager(log);
         var clock = new TweenClock(tweens);
         var box = new Box();
@@ -302,7 +302,7 @@ public sealed class TweenControlTests
         Assert.False(broken.IsActive);
         Assert.True(fine.IsActive);
         Assert.True(box.Value > 0f);
-        Assert.Single(log.Recent, e => e.Level == Logging.LogLevel.Error && e.Message.Contains("gone"));
+        Assert.Single(log.Recent, e => e.Level == Pegfall.Engine.Logging.LogLevel.Error && e.Message.Contains("gone"));
     }
 
     [Fact]

@@ -190,12 +190,12 @@ public sealed class TweenTimingTests
     [InlineData(float.PositiveInfinity)]
     public void An_unusable_duration_is_logged_and_taken_as_zero(float duration)
     {
-        var log = new Logging.Logger(console: false);
+        var log = new Pegfall.Engine.Logging.Logger(console: false);
         var tweens = new TweenManager(log);
         var box = new Box();
         var tween = tweens.To(() => box.Value, v => box.Value = v, 1f, duration);
 
         Assert.Equal(0f, tween.Duration);
-        Assert.Contains(log.Recent, e => e.Level == Logging.LogLevel.Warning && e.Message.Contains("duration"));
+        Assert.Contains(log.Recent, e => e.Level == Pegfall.Engine.Logging.LogLevel.Warning && e.Message.Contains("duration"));
     }
 }

@@ -1,7 +1,6 @@
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Publisher;
-using Pegfall.Game.Tests.Core;
 
 namespace Pegfall.Game.Tests.Marketing;
 

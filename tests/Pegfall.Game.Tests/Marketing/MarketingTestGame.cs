@@ -4,7 +4,6 @@ using Pegfall.Game.Core.Config;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
-using Pegfall.Game.Tests.Core;
 using Pegfall.Game.Tests.Publisher;
 
 namespace Pegfall.Game.Tests.Marketing;

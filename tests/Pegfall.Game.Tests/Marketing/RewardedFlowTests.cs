@@ -2,7 +2,6 @@ using Pegfall.Engine.Logging;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
-using Pegfall.Game.Tests.Core;
 
 namespace Pegfall.Game.Tests.Marketing;
 

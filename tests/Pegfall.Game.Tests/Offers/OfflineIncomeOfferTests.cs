@@ -1,6 +1,5 @@
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Offers.Popups;
-using Pegfall.Game.Tests.Core;
 
 namespace Pegfall.Game.Tests.Offers;
 

@@ -1,5 +1,4 @@
 using Pegfall.Game.Offers.Popups;
-using Pegfall.Game.Tests.Core;
 using Pegfall.Game.UI.Kit;
 using Operation = Pegfall.Game.Play.GameplayController.MathOperationType;
 

@@ -2,7 +2,6 @@ using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Offers.Popups;
 using Pegfall.Game.Play;
-using Pegfall.Game.Tests.Core;
 using Operation = Pegfall.Game.Play.GameplayController.MathOperationType;
 
 namespace Pegfall.Game.Tests.Offers;

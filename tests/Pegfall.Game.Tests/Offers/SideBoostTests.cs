@@ -1,7 +1,6 @@
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Offers.SideBoosts;
 using Pegfall.Game.Play;
-using Pegfall.Game.Tests.Core;
 using Pegfall.Game.Tests.Play;
 using State = Pegfall.Game.Offers.SideBoosts.SideRewardedButton.State;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pegfall.Engine.Storage;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Play;
+using Pegfall.Game.Play.Grinders;
 using Pegfall.Game.UI;
 
 namespace Pegfall.Game.Tests.UI;

@@ -16,6 +16,9 @@ public abstract class PopupOfferPanelBase : Component
     private string? _claimActivity;
     private string? _noThanksActivity;
 
+    /// <summary>The popup's element; its group is <see cref="group"/>.</summary>
+    public UIElement? Root { get; set; }
+
     /// <summary>Visibility of the popup's root.</summary>
     public VisibilityGroup group { get; set; } = new();
 

@@ -8,7 +8,7 @@ namespace Pegfall.Game.Offers.Popups;
 /// Owns the five popup offers, runs them every frame and forwards their show requests to whoever shows
 /// popups. A request made before anyone listens is kept and handed over when the first listener comes.
 /// </summary>
-public sealed class PopupOffersController : Component
+public sealed class PopupOffersController : Component, ILevelPart
 {
     private const string LogCategory = "PopupOffers";
 
@@ -63,6 +63,10 @@ public sealed class PopupOffersController : Component
 
     public void Initialize(GameplayController gameplayController) =>
         Initialize(gameplayController, new GamePopupOfferEnvironment(Scene, gameplayController));
+
+    /// <summary>The running game, with the rewarded videos of <paramref name="ads"/>.</summary>
+    public void Initialize(GameplayController gameplayController, IRewardedAdvertiser ads) =>
+        Initialize(gameplayController, new GamePopupOfferEnvironment(Scene, gameplayController, ads));
 
     public void Initialize(GameplayController? gameplayController, IPopupOfferEnvironment environment)
     {
@@ -152,6 +156,28 @@ public sealed class PopupOffersController : Component
 
     public void PopupOfferUserHandled(PopupOfferBase offer, bool isClaimed)
     {
+    }
+
+    void ILevelPart.PrepareForLevel(LevelPartContext context)
+    {
+    }
+
+    /// <summary>A map change: the offers start over, the permanent start count too unless it carries over.</summary>
+    void ILevelPart.UnloadLevel()
+    {
+        if (!IsInitialized)
+        {
+            return;
+        }
+
+        if (Environment.Configs.EnablePopupOfferPermanentStartCountTransferBetweenLevels)
+        {
+            LevelChangeResetExcept<PermanentStartCountPopupOffer>();
+        }
+        else
+        {
+            LevelChangeReset();
+        }
     }
 
     protected override void Update()

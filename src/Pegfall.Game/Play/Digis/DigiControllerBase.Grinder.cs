@@ -2,6 +2,7 @@ using System.Numerics;
 using Pegfall.Engine.Physics;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.Tweening;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play.Digis;
 

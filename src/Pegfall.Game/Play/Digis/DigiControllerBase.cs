@@ -6,6 +6,7 @@ using Pegfall.Engine.Scenes;
 using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play.Digis;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pegfall.Engine.Scenes;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play.Digis;
 

@@ -4,6 +4,7 @@ using Pegfall.Engine.Physics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play.Digis;
 

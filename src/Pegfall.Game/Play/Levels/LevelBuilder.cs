@@ -5,6 +5,7 @@ using Pegfall.Engine.Scenes;
 using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play.Faucets;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play.Levels;
 

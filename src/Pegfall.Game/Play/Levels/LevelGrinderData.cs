@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play.Levels;
 

@@ -2,7 +2,6 @@ using Pegfall.Engine.Logging;
 using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Play.Bumpers;
-using Pegfall.Game.Tests.Core;
 using Pegfall.Game.Tests.Play;
 using Op = Pegfall.Game.Play.GameplayController.MathOperationType;
 

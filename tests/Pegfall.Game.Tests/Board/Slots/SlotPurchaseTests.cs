@@ -3,7 +3,6 @@ using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Publisher;
-using Pegfall.Game.Tests.Core;
 using Pegfall.Game.Tests.Play;
 
 namespace Pegfall.Game.Tests.Board.Slots;

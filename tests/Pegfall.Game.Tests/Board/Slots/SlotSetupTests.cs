@@ -1,6 +1,5 @@
 using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core.Save;
-using Pegfall.Game.Tests.Core;
 using Pegfall.Game.Tests.Play;
 
 namespace Pegfall.Game.Tests.Board.Slots;

@@ -1,5 +1,4 @@
 using Pegfall.Game.Play.Faucets;
-using Pegfall.Game.Tests.Core;
 
 namespace Pegfall.Game.Tests.Play.Digis;
 

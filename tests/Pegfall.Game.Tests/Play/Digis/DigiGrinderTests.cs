@@ -4,6 +4,7 @@ using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Digis;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Tests.Play.Digis;
 

@@ -6,6 +6,7 @@ using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Bumpers;
 using Pegfall.Game.Play.Digis;
+using Pegfall.Game.Play.Grinders;
 using static Pegfall.Game.Play.GameplayController;
 
 namespace Pegfall.Game.Tests.Play.Digis;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Digis;
+using Pegfall.Game.Play.Grinders;
 using static Pegfall.Game.Play.GameplayController;
 
 namespace Pegfall.Game.Tests.Play.Digis;

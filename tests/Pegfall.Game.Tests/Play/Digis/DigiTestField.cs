@@ -5,6 +5,7 @@ using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Digis;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Tests.Play.Digis;
 

@@ -8,6 +8,7 @@ using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Bumpers;
 using Pegfall.Game.Play.Faucets;
+using Pegfall.Game.Play.Grinders;
 using Pegfall.Game.Play.Levels;
 
 namespace Pegfall.Game.Tests.Play.Levels;

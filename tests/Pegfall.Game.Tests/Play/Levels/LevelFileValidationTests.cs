@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Pegfall.Game.Play.Grinders;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Play.Levels.Files;
 
@@ -130,7 +131,7 @@ public class LevelFileValidationTests
         var faucet = Assert.Single(data.LevelPrefab!.Faucets);
         Assert.Equal((LevelFaucetKind.FaucetAnimated, LevelFaucetAligment.Top, LevelFaucetMovement.None), (faucet.Kind, faucet.Aligment, faucet.Movement));
         Assert.Equal(new System.Numerics.Vector2(0f, -1f), faucet.Direction);
-        Assert.Equal(Pegfall.Game.Play.Grinder.Aligment.Bottom, data.LevelPrefab.Grinders[0].Aligment);
+        Assert.Equal(Pegfall.Game.Play.Grinders.Grinder.Aligment.Bottom, data.LevelPrefab.Grinders[0].Aligment);
         Assert.Empty(data.LevelPrefab.Plinkos);
     }
 

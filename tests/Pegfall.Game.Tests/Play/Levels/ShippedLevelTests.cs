@@ -5,6 +5,7 @@ using Pegfall.Game.Core.Config;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Bumpers;
 using Pegfall.Game.Play.Digis;
+using Pegfall.Game.Play.Grinders;
 using Pegfall.Game.Play.Levels;
 
 namespace Pegfall.Game.Tests.Play.Levels;

@@ -4,7 +4,6 @@ using Pegfall.Engine.Logging;
 using Pegfall.Engine.Platform;
 using Pegfall.Engine.UI;
 using Pegfall.Game.Core.Save;
-using Pegfall.Game.Tests.Core;
 using Pegfall.Game.UI.Kit;
 using Pegfall.Game.UI.Settings;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pegfall.Engine.UI;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Offers.SideBoosts;
-using Pegfall.Game.Tests.Core;
 using Pegfall.Game.Tests.Offers;
 using Pegfall.Game.Tests.Play;
 using Pegfall.Game.UI.Tutorial;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Pegfall.Engine.Rendering;
+using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play.Levels.Files;
 

@@ -1,0 +1,24 @@
+using Pegfall.Engine.Scenes;
+using Pegfall.Engine.UI;
+
+namespace Pegfall.Game.Offers.Popups;
+
+public sealed partial class NewNumberPopupOfferPanel
+{
+    public static NewNumberPopupOfferPanel Create(Scene scene, UIElement parent, Transform? owner = null)
+    {
+        var root = PopupCard.Root(parent, "NewNumberPopupOfferPanel", "新数字", 820f, out var card);
+        var panelObject = scene.CreateObject("NewNumberPopupOfferPanel", owner);
+        var value = PopupCard.Value(card, 110f);
+        var claim = PopupCard.Claim(card, -150f, "获取", out _);
+        var noThanks = PopupCard.NoThanks(scene, panelObject.Transform, card, -310f, "不用了", out _);
+        return panelObject.AddComponent(new NewNumberPopupOfferPanel
+        {
+            Root = root,
+            group = root.Group!,
+            valueText = value,
+            claimOfferButton = claim,
+            noThanksButton = noThanks,
+        });
+    }
+}
