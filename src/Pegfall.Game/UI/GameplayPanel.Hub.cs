@@ -5,10 +5,10 @@ using Pegfall.Engine.UI;
 using Pegfall.Game.Board.Buttons;
 using Pegfall.Game.Board.Drag;
 using Pegfall.Game.Board.Merge;
-using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Offers.Popups;
 using Pegfall.Game.Offers.SideBoosts;
 using Pegfall.Game.Play;
@@ -142,7 +142,7 @@ public sealed partial class GameplayPanel
         base.OnShowPanel();
         if (GameManager is { } manager)
         {
-            GameManager_OnCurrencyChanged(manager.PlayerCurrencyAmount, 0, null, Play.Grinder.Aligment.Bottom);
+            GameManager_OnCurrencyChanged(manager.PlayerCurrencyAmount, 0, null, Play.Grinders.Grinder.Aligment.Bottom);
         }
 
         var bonus = IsBonusLevel;
@@ -258,7 +258,7 @@ public sealed partial class GameplayPanel
         }
     }
 
-    private void GameManager_OnCurrencyChanged(int totalCurrency, int changeAmount, Vector2? screenPosition, Play.Grinder.Aligment aligment)
+    private void GameManager_OnCurrencyChanged(int totalCurrency, int changeAmount, Vector2? screenPosition, Play.Grinders.Grinder.Aligment aligment)
     {
         boardPanel?.MainPlayerCurrencyUpdated(totalCurrency);
         if (changeAmount <= 0 || screenPosition is not { } start || fadingNotificationWidget == null)
@@ -271,11 +271,11 @@ public sealed partial class GameplayPanel
     }
 
     /// <summary>Away from the grinder's side, in screen axes (y down).</summary>
-    public static Vector2 DriftDirection(Play.Grinder.Aligment aligment) => aligment switch
+    public static Vector2 DriftDirection(Play.Grinders.Grinder.Aligment aligment) => aligment switch
     {
-        Play.Grinder.Aligment.Top => new Vector2(0f, 1f),
-        Play.Grinder.Aligment.Right => new Vector2(-1f, 0f),
-        Play.Grinder.Aligment.Left => new Vector2(1f, 0f),
+        Play.Grinders.Grinder.Aligment.Top => new Vector2(0f, 1f),
+        Play.Grinders.Grinder.Aligment.Right => new Vector2(-1f, 0f),
+        Play.Grinders.Grinder.Aligment.Left => new Vector2(1f, 0f),
         _ => new Vector2(0f, -1f),
     };
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pegfall.Game.Play;
+using Pegfall.Game.Play.Grinders;
 using Pegfall.Game.Tests.UI;
 using Pegfall.Game.UI;
 

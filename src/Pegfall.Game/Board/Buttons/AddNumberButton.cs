@@ -1,9 +1,9 @@
 using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
-using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Save;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Offers;
 using Pegfall.Game.Publisher;
 

@@ -5,9 +5,9 @@ using Pegfall.Engine.Rendering;
 using Pegfall.Engine.UI;
 using Pegfall.Game.Board.Merge;
 using Pegfall.Game.Board.Slots;
-using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Publisher;
 
 namespace Pegfall.Game.Board.Drag;

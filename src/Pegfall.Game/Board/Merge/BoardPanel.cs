@@ -3,8 +3,8 @@ using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
 using Pegfall.Game.Board.Buttons;
-using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 using Pegfall.Game.UI.Tutorial;
 

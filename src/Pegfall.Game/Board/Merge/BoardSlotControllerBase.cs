@@ -2,8 +2,8 @@ using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Board.Drag;
-using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Bumpers;
 

@@ -1,8 +1,8 @@
 using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Board.Drag;
-using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Bumpers;
 
