@@ -129,20 +129,25 @@ public sealed partial class SlotController : IDraggableItem
             return;
         }
 
+        // No closures here: this runs for every slot in every frame.
         var feedback = Presentation.Feedback;
         switch (latestDragResult)
         {
             case DragResult.EmptyPosition when CanAttach:
-                Animate(feedback.EmptyFrameCount, frame => feedback.ShowDrop(SlotFeedbackKind.Empty, frame));
+                feedback.ShowDrop(SlotFeedbackKind.Empty, NextFeedbackFrame(feedback.EmptyFrameCount));
                 break;
             case DragResult.Merge:
-                Animate(feedback.MergeFrameCount, frame => feedback.ShowDrop(SlotFeedbackKind.Merge, frame));
+                feedback.ShowDrop(SlotFeedbackKind.Merge, NextFeedbackFrame(feedback.MergeFrameCount));
                 break;
             case DragResult.Swap when ActiveBumperController is { CanBeDragged: true } && Configs.EnableDragDropSwap:
-                Animate(feedback.SwapFrameCount, feedback.ShowSwap);
+                feedback.ShowSwap(NextFeedbackFrame(feedback.SwapFrameCount));
                 break;
             default:
-                feedback.HideAll();
+                if (spriteIndex >= 0)
+                {
+                    feedback.HideAll();
+                }
+
                 animationTime = 0f;
                 spriteIndex = -1;
                 latestDragResult = DragResult.None;
@@ -152,7 +157,8 @@ public sealed partial class SlotController : IDraggableItem
         latestDragResult = DragResult.None;
     }
 
-    private void Animate(int frameCount, Action<int> show)
+    // Each frame of the sequence shows for 0.02 s; the first one shown is frame 0.
+    private int NextFeedbackFrame(int frameCount)
     {
         animationTime -= Time.DeltaTime;
         if (animationTime <= 0f)
@@ -161,9 +167,8 @@ public sealed partial class SlotController : IDraggableItem
             spriteIndex = frameCount <= 0 ? 0 : (spriteIndex + 1) % frameCount;
         }
 
-        show(Math.Max(spriteIndex, 0));
+        return Math.Max(spriteIndex, 0);
     }
-
 
     private static GameConfigs Configs => GameConfigs.Current;
 }
