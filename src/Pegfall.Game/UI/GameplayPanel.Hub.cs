@@ -38,19 +38,12 @@ public sealed partial class GameplayPanel
 
     public FadingNotificationWidget? fadingNotificationWidget;
 
-    public LevelMoneyLimitWidget? levelMoneyLimitWidget;
 
-    public SettingsPopup? settingsPopup;
 
-    public UIButton? settingsButton;
 
-    public ExtrasSidePanel? extrasSidePanel;
 
-    public PowerUpInfoWidget? powerUpInfoWidget;
 
-    public PopupOffersMainPanel? popupOffersPanel;
 
-    public TutorialControlllerPanel? tutorialControllerPanel;
 
     public ITrashCan? uiTrashCan;
 
@@ -88,14 +81,8 @@ public sealed partial class GameplayPanel
             manager.OnCurrencyChanged += GameManager_OnCurrencyChanged;
         }
 
-        if (settingsPopup != null && GameManager != null)
-        {
-            settingsPopup.Initialize(GameManager);
-            settingsPopup.HidePanel();
-        }
-
+        InitializeOffers();
         levelUpButtonController?.Initialize();
-        powerUpInfoWidget?.Initialize();
         var configs = Configs;
         if (configs.TrashCanEnabled && !configs.EnableStoragePanel)
         {
@@ -115,7 +102,6 @@ public sealed partial class GameplayPanel
             }
         }
 
-        levelMoneyLimitWidget?.Initialize();
         if (dragInputPanel != null)
         {
             dragInputPanel.TrashCan = uiTrashCan;
@@ -127,14 +113,7 @@ public sealed partial class GameplayPanel
             _levelUpHooked = true;
         }
 
-        if (settingsButton != null)
-        {
-            settingsButton.OnClick -= SettingsButtonClicked;
-            settingsButton.OnClick += SettingsButtonClicked;
-        }
-
         SubscribeController(Controller);
-        StartRoutine(DelayedInitialize());
     }
 
     protected override void OnShowPanel()
@@ -151,7 +130,6 @@ public sealed partial class GameplayPanel
             SetBoardVisible(false);
             dragInputPanel?.SetActiveState(false);
             uiTrashCan?.SetActiveStateImmediate(false);
-            levelMoneyLimitWidget?.SetActiveState(false);
         }
         else
         {
@@ -159,11 +137,10 @@ public sealed partial class GameplayPanel
             boardPanel?.SetActiveState(true);
             boardPanel?.OnShown();
             dragInputPanel?.SetActiveState(true);
-            levelMoneyLimitWidget?.SetActiveState(CanLevelMoneyLimitBeVisible);
-            levelMoneyLimitWidget?.SetMoneyLimit(GameManager?.GetMoneyLimitText() ?? "");
             storageButton?.SetActive(Configs.EnableStoragePanel);
         }
 
+        ShowOffers();
         StartRoutine(DelayedShow());
     }
 
@@ -175,7 +152,7 @@ public sealed partial class GameplayPanel
             return;
         }
 
-        extrasSidePanel?.Unload();
+        HideOffers();
         dragInputPanel?.CancelDrag();
         uiTrashCan?.SetActiveStateImmediate(false);
     }
@@ -189,6 +166,7 @@ public sealed partial class GameplayPanel
         }
 
         SubscribeController(null);
+        DestroyOffers();
         if (levelUpButton != null)
         {
             levelUpButton.OnClick -= LevelUpButtonClicked;
@@ -212,49 +190,17 @@ public sealed partial class GameplayPanel
         controller.FinishGameplay(true);
     }
 
-    public void SettingsButtonClicked() => settingsPopup?.ShowPanel();
-
     public void StorageButtonClicked() => Scene.Log.Info(LogCategory, "storage press: the storage panel is not built yet");
 
     private bool IsBonusLevel => Controller?.levelManager.IsBonusLevel ?? GameManager?.IsInBonusLevel ?? false;
 
-    private IEnumerator DelayedInitialize()
-    {
-        yield return null;
-        if (Controller is { } controller)
-        {
-            if (extrasSidePanel != null)
-            {
-                extrasSidePanel.Initialize(controller);
-                extrasSidePanel.OnShowPowerUpWidget -= ExtrasSidePanel_OnShowPowerUpWidget;
-                extrasSidePanel.OnShowPowerUpWidget += ExtrasSidePanel_OnShowPowerUpWidget;
-            }
-        }
-    }
-
     private IEnumerator DelayedShow()
     {
         yield return null;
-        if (tutorialControllerPanel != null && GameManager != null)
-        {
-            tutorialControllerPanel.Initialize(GameManager);
-        }
-
         if (!IsBonusLevel)
         {
             levelUpButtonController?.Initialize();
             dragInputPanel?.Initialize(LevelDragColors(Controller?.CurrentLevel));
-            extrasSidePanel?.Prepare();
-            extrasSidePanel?.SetActiveState(true);
-        }
-        else
-        {
-            extrasSidePanel?.SetActiveState(false);
-        }
-
-        if (GameManager is { IsTutorialCompleted: false } && !IsBonusLevel)
-        {
-            tutorialControllerPanel?.ShowTutorial();
         }
     }
 
@@ -285,7 +231,6 @@ public sealed partial class GameplayPanel
         {
             _subscribedController.OnStageChangeStart -= Controller_OnStageChangeStart;
             _subscribedController.OnStageChangeEnd -= Controller_OnStageChangeEnd;
-            _subscribedController.OnGiftBoxReward -= Controller_OnGiftBoxReward;
         }
 
         _subscribedController = controller;
@@ -293,11 +238,8 @@ public sealed partial class GameplayPanel
         {
             controller.OnStageChangeStart += Controller_OnStageChangeStart;
             controller.OnStageChangeEnd += Controller_OnStageChangeEnd;
-            controller.OnGiftBoxReward += Controller_OnGiftBoxReward;
         }
     }
-
-    private void Controller_OnGiftBoxReward() => extrasSidePanel?.RandomRewardedActivated();
 
     private void Controller_OnStageChangeStart(GameplayStage oldStage, GameplayStage newStage)
     {
@@ -322,8 +264,6 @@ public sealed partial class GameplayPanel
         SetBoardVisible(!Configs.HideFullBoardPanel && newStage == GameplayStage.Digi);
         levelMoneyLimitWidget?.SetActiveState(CanLevelMoneyLimitBeVisible && newStage == GameplayStage.Digi);
     }
-
-    private void ExtrasSidePanel_OnShowPowerUpWidget(int index) => powerUpInfoWidget?.Show(index);
 
     private void SetBoardVisible(bool visible)
     {

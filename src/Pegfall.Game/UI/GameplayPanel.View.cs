@@ -38,6 +38,12 @@ public sealed partial class GameplayPanel
             currencyHudWidget = currency,
         });
         CreateHub(scene, panel, hub, panelObject.Transform);
+        CreateOffers(scene, panel, root, panelObject.Transform);
+        if (panel.tutorialControllerPanel is { } tutorial)
+        {
+            tutorial.board = panel.boardPanel;
+        }
+
         return panel;
     }
 

@@ -59,8 +59,9 @@ public sealed class MergeBoardWindowTests : IDisposable
         });
 
         Assert.Contains(Rows(next, "ui", "LevelText"), r => r[5] == "等级 2");
-        // A fresh board of two starting tiles, labelled in the new map's thousands.
-        Assert.Equal(new[] { "+1k", "+1k" }, Rows(next, "ui", "TileLabel").Select(r => r[5]));
+        // The merge and the placement were the first-time tutorial's two steps: past it, a new map starts
+        // with one tile, labelled in the new map's thousands.
+        Assert.Equal(new[] { "+1k" }, Rows(next, "ui", "TileLabel").Select(r => r[5]));
     }
 
     public void Dispose()

@@ -5,6 +5,7 @@ using Pegfall.Engine.UI;
 using Pegfall.Game.Board.Merge;
 using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Core.Save;
 using Pegfall.Game.UI;
 
 namespace Pegfall.Game.Tests.Board;
@@ -15,8 +16,11 @@ namespace Pegfall.Game.Tests.Board;
 /// </summary>
 internal sealed class BoardGame : IDisposable
 {
-    public BoardGame(Action<GameConfigs>? configure = null, IKeyValueStore? store = null)
+    /// <summary>A player past the first-time tutorial unless <paramref name="tutorialCompleted"/> is false: the tutorial steers the board.</summary>
+    public BoardGame(Action<GameConfigs>? configure = null, IKeyValueStore? store = null, bool tutorialCompleted = true)
     {
+        store ??= new MemoryKeyValueStore();
+        store.SetFlag(SaveKeys.IsTutorialCompleted, tutorialCompleted);
         Game = new GameFixture(new GameFixtureOptions
         {
             Frame = GameFixture.UIFrame,

@@ -155,7 +155,8 @@ public class ButtonPlayTests
         Assert.Equal(GameState.Gameplay, manager.CurrentGameState);
         Assert.Equal(1, manager.LinearLevelIndex);
         Assert.Equal(2000, manager.PlayerCurrencyAmount);
-        Assert.Equal("+1 +1 . . . . . . . .", game.Tiles());
+        // Past the tutorial a new map starts with one tile.
+        Assert.Equal("+1 . . . . . . . . .", game.Tiles());
         Assert.Equal(GameplayStage.Digi, game.Game.Controller.CurrentStage);
     }
 }

@@ -14,9 +14,9 @@ public sealed partial class BoardPanel
 {
     public const int Columns = 5;
     public const int Rows = 2;
-    public const float BandHeight = 660f;
+    public const float BandHeight = 600f;
     public const float CellWidth = 176f;
-    public const float CellHeight = 136f;
+    public const float CellHeight = 120f;
     public const float CellGap = 12f;
 
     /// <summary>Where the add buttons sit in the band; the level-up button shares the row.</summary>
@@ -39,13 +39,16 @@ public sealed partial class BoardPanel
         band.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
         band.Pivot = new Vector2(0.5f, 0f);
         band.SizeDelta = new Vector2(0f, BandHeight);
+
+        // Above the banner ad strip along the bottom edge.
+        band.AnchoredPosition = new Vector2(0f, Publisher.Screen.BannerAdStrip.Height + 4f);
         var panelGroup = new VisibilityGroup();
         band.Group = panelGroup;
 
         var upgrades = band.AddChild(new UIElement("UpgradesPanelContainer"));
         upgrades.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         upgrades.Pivot = new Vector2(0.5f, 1f);
-        upgrades.SizeDelta = new Vector2(-40f, 150f);
+        upgrades.SizeDelta = new Vector2(-40f, 120f);
 
         var card = UIFactory.Image(band, "BoardCard", CardEdge, new Vector2(Columns * (CellWidth + CellGap) + 28f, Rows * (CellHeight + CellGap) + 36f), 40f, raycast: true);
         card.SetAnchors(UIAlignment.BottomCenter);
