@@ -14,7 +14,7 @@ public static class GameConfigsAsset
     private const string LogCategory = "Config";
 
     // Designers edit this by hand: let them keep notes and a stray trailing comma.
-    private static readonly JsonDocumentOptions s_options = new()
+    private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -49,7 +49,7 @@ public static class GameConfigsAsset
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, s_options);
+            document = JsonDocument.Parse(json, Options);
         }
         catch (JsonException e)
         {

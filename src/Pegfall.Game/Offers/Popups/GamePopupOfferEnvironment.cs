@@ -1,10 +1,10 @@
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.Storage;
-using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Play;
 using Pegfall.Game.Publisher.Services;
