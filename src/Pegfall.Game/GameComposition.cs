@@ -1,8 +1,11 @@
 using Pegfall.Engine.Scenes;
+using Pegfall.Engine.Web;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Economy.WorldTime;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
 using Pegfall.Game.UI;
+using Pegfall.Game.UI.Notices;
 
 namespace Pegfall.Game;
 
@@ -45,6 +48,20 @@ public static class GameComposition
         var time = scene.Time;
         QNAdvertisementManager.Install(options.Ads ?? new QNAdvertisementManager(scene.MainThread, log, () => time.RealtimeSinceStartup, settings));
 
+        // A reload composes again; the run keeps its one time service, so the service is asked once per run.
+        if (options.WithoutWorldTime)
+        {
+            WorldTimeAPI.Install(null);
+        }
+        else if (options.WorldTime != null)
+        {
+            WorldTimeAPI.Install(options.WorldTime);
+        }
+        else if (WorldTimeAPI.Service == null)
+        {
+            WorldTimeAPI.Install(new WorldTimeService(new WebRequests(scene.MainThread, log), log, ownsWeb: true));
+        }
+
         var builder = new GameSceneBuilder
         {
             Asset = options.Asset,
@@ -67,6 +84,7 @@ public static class GameComposition
         if (!options.WithoutUI)
         {
             builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
+            builder.Extensions.Add(static (s, _) => SaveProblemNotice.Build(s, s.Canvas.Root));
         }
 
         builder.Register(scene);

@@ -3,6 +3,7 @@ using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
+using Pegfall.Game.Economy.WorldTime;
 using Pegfall.Game.Manager;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
@@ -38,6 +39,12 @@ public sealed class GameCompositionOptions
 
     /// <summary>Unset: the stand-in that answers on the scene's main-thread queue.</summary>
     public QNAdvertisementManager? Ads { get; init; }
+
+    /// <summary>Unset: one that asks the time service over the web and reads the system clock.</summary>
+    public WorldTimeService? WorldTime { get; init; }
+
+    /// <summary>No time service and no system clock at all: no world time in the run (headless tests).</summary>
+    public bool WithoutWorldTime { get; init; }
 
     public IRemoteConfigOverlay? RemoteConfigOverlay { get; init; }
 

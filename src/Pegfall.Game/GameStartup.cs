@@ -3,6 +3,7 @@ using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Economy.WorldTime;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
@@ -53,10 +54,11 @@ public static class GameStartup
         return true;
     }
 
-    /// <summary>The quit path of the publisher stand-ins, after the scene's own quit hooks.</summary>
+    /// <summary>The quit path of the publisher stand-ins and the time service, after the scene's own quit hooks.</summary>
     public static void Shutdown()
     {
         Vortane.Shutdown();
         PlatformServices.Current.Dispose();
+        WorldTimeAPI.Install(null)?.Dispose();
     }
 }

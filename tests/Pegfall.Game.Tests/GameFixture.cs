@@ -8,6 +8,7 @@ using Pegfall.Engine.UI;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
+using Pegfall.Game.Economy.WorldTime;
 using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Levels;
@@ -45,6 +46,7 @@ internal sealed class GameFixture : IDisposable
     private readonly PublisherSettings _previousSettings;
     private readonly PlatformServices _previousServices;
     private readonly ILog? _previousUtilitiesLog;
+    private readonly WorldTimeService? _previousWorldTime;
     private readonly bool _withUI;
 
     public GameFixture(GameFixtureOptions options)
@@ -64,6 +66,7 @@ internal sealed class GameFixture : IDisposable
         _previousSettings = PublisherSettings.Current;
         _previousServices = PlatformServices.Current;
         _previousUtilitiesLog = GenericUtilities.Log;
+        _previousWorldTime = WorldTimeAPI.Service;
 
         Host = new HeadlessHost(options.Seed, options.Store, Log, options.Frame);
         if (options.InstallPhysics)
@@ -85,6 +88,9 @@ internal sealed class GameFixture : IDisposable
             DebugPanel = DebugPanel,
             DisableRemoteConfig = true,
             WithoutUI = !options.WithUI,
+
+            // Tests that want a world clock install their own service before the first frame.
+            WithoutWorldTime = true,
             Configure = (scene, manager) =>
             {
                 manager.OnGameStateChanged += (_, state) => States.Add((state, Host.Scene.Time.Time));
@@ -235,6 +241,7 @@ internal sealed class GameFixture : IDisposable
         PublisherSettings.Current = _previousSettings;
         PlatformServices.Install(_previousServices);
         GenericUtilities.Log = _previousUtilitiesLog;
+        WorldTimeAPI.Install(_previousWorldTime);
         Log.Dispose();
     }
 

@@ -50,6 +50,14 @@ public sealed class DesktopHost
 
         using var log = new Logger(Path.Combine(dataDirectory, "pegfall.log"), console: true, minimumLevel: LogLevel.Info);
         log.Info("Host", $"Pegfall starting; data folder {dataDirectory}");
+        using var folderLock = DataFolderLock.TryTake(dataDirectory);
+        if (folderLock == null)
+        {
+            log.Error("Host", $"another copy of Pegfall is running with the data folder {dataDirectory}; quitting (one game per data folder)");
+            Console.Error.WriteLine($"Pegfall: another copy of Pegfall is already running with the data folder {dataDirectory}; close it first");
+            return ExitFailure;
+        }
+
         using var store = new SqliteKeyValueStore(Path.Combine(dataDirectory, "pegfall.db"), log);
         if (_options.ResetSave)
         {

@@ -8,10 +8,11 @@ namespace Pegfall.Engine.Storage;
 /// A damaged file is moved aside and kept; if the file cannot be used at all the store still works,
 /// in memory only, and says so in the log.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveHealth, IDisposable
 {
     private readonly KeyValueMirror _mirror;
     private readonly StoreWriter? _writer;
+    private readonly string? _openProblem;
     private StoreWriteBatch _pending = new();
     private bool _disposed;
 
@@ -27,7 +28,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         FilePath = path;
         _mirror = new KeyValueMirror(log);
-        var connection = SqliteStoreFile.Open(path, _mirror, log);
+        var connection = SqliteStoreFile.Open(path, _mirror, log, out _openProblem);
         _writer = connection == null ? null : new StoreWriter(connection, log, beforeCommit);
     }
 
@@ -35,6 +36,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>False when the file could not be used and this session's saves live in memory only.</summary>
     public bool IsPersistent => _writer != null;
+
+    /// <summary>Why this session's progress is not being saved (English, for the log), or null while it is.</summary>
+    public string? SavingProblem => _openProblem ?? (_writer is { HasUnsavedWrites: true } ? "the latest saves did not reach the disk" : null);
 
     /// <summary>
     /// How many frames that carried writes are committed on disk, counted from this open (a Flush that

@@ -15,15 +15,21 @@ internal static class SqliteStoreFile
 {
     private const string Category = "Store";
     private const int BadRecordsLogged = 10;
+    private const int OpenLockWaitSeconds = 1;
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
     private static readonly string[] Sidecars = ["-wal", "-shm", "-journal"];
 
-    /// <summary>The open connection, or null when the store has to run in memory only this session (already logged).</summary>
-    public static SqliteConnection? Open(string path, KeyValueMirror mirror, ILog log)
+    /// <summary>
+    /// The open connection, or null when the store has to run in memory only this session; then
+    /// <paramref name="problem"/> says why (already logged), and the mirror holds whatever of the
+    /// file could still be read.
+    /// </summary>
+    public static SqliteConnection? Open(string path, KeyValueMirror mirror, ILog log, out string? problem)
     {
+        problem = null;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -34,24 +40,36 @@ internal static class SqliteStoreFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            problem = $"cannot make the folder for the save file: {e.Message}";
             log.Error(Category, $"cannot make the folder for the save file {path}: {e.Message}; saves will not be kept this session");
             return null;
         }
 
-        var connection = TryOpen(path, mirror, log, out var damage);
-        if (connection != null || damage == null)
+        // SQLite opens an empty or header-less file as a new store and would write over it.
+        var damage = SqliteStoreHeader.Check(path);
+        var connection = damage == null ? TryOpen(path, mirror, log, out damage, out problem) : null;
+        if (connection != null)
         {
             return connection;
         }
 
-        if (!MoveAside(path, damage, log))
+        if (damage == null)
         {
+            // Not damage: the file stays exactly as it is, and what it holds is still played.
+            SqliteStoreSnapshot.Load(path, mirror, log);
             return null;
         }
 
-        connection = TryOpen(path, mirror, log, out damage);
+        if (!MoveAside(path, damage, log))
+        {
+            problem = "the save file is damaged and could not be moved aside";
+            return null;
+        }
+
+        connection = TryOpen(path, mirror, log, out damage, out problem);
         if (damage != null)
         {
+            problem = "a fresh save file is unusable too";
             log.Error(Category, $"the fresh save file {path} is unusable too ({damage}); saves will not be kept this session");
         }
 
@@ -65,9 +83,10 @@ internal static class SqliteStoreFile
         _ => (long)value.Bits,
     };
 
-    private static SqliteConnection? TryOpen(string path, KeyValueMirror mirror, ILog log, out string? damage)
+    private static SqliteConnection? TryOpen(string path, KeyValueMirror mirror, ILog log, out string? damage, out string? problem)
     {
         damage = null;
+        problem = null;
         mirror.Clear();
 
         // No pooling: a pooled handle would keep the file open after Dispose and block moving it aside.
@@ -114,8 +133,9 @@ internal static class SqliteStoreFile
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            // Locked, unreadable or not a file at all: not damage, so the file is left exactly as it is.
-            log.Error(Category, $"cannot open the save file {path}: {e.Message}; saves will not be kept this session");
+            // Locked, unreadable, read-only or on a full disk: not damage, so the file is left exactly as it is.
+            problem = StoreOpenProblem.Describe(path, e);
+            log.Error(Category, $"cannot open the save file {path}: {problem} ({e.Message}); saves will not be kept this session");
         }
 
         mirror.Clear();
@@ -123,9 +143,9 @@ internal static class SqliteStoreFile
         return null;
     }
 
-    private static string? CheckIntegrity(SqliteConnection connection)
+    internal static string? CheckIntegrity(SqliteConnection connection)
     {
-        using var command = connection.CreateCommand();
+        using var command = Command(connection);
         command.CommandText = "PRAGMA quick_check";
         using var reader = command.ExecuteReader();
         var problems = new List<string>();
@@ -137,11 +157,11 @@ internal static class SqliteStoreFile
         return problems is ["ok"] ? null : "integrity check: " + string.Join("; ", problems);
     }
 
-    private static string? CheckShape(SqliteConnection connection, out bool hasTable)
+    internal static string? CheckShape(SqliteConnection connection, out bool hasTable)
     {
         var columns = new List<string>();
         var keyIsPrimary = false;
-        using (var command = connection.CreateCommand())
+        using (var command = Command(connection))
         {
             command.CommandText = "SELECT name, pk FROM pragma_table_info('kv') ORDER BY cid";
             using var reader = command.ExecuteReader();
@@ -162,9 +182,9 @@ internal static class SqliteStoreFile
         return $"table kv has the wrong shape ({string.Join(", ", columns)})";
     }
 
-    private static void Load(SqliteConnection connection, string path, KeyValueMirror mirror, ILog log)
+    internal static void Load(SqliteConnection connection, string path, KeyValueMirror mirror, ILog log)
     {
-        using var command = connection.CreateCommand();
+        using var command = Command(connection);
         command.CommandText = "SELECT key, type, value, typeof(key), typeof(type), typeof(value) FROM kv";
         using var reader = command.ExecuteReader();
         var bad = 0;
@@ -276,15 +296,26 @@ internal static class SqliteStoreFile
 
     private static object? Scalar(SqliteConnection connection, string sql)
     {
-        using var command = connection.CreateCommand();
+        using var command = Command(connection);
         command.CommandText = sql;
         return command.ExecuteScalar();
     }
 
     private static void Execute(SqliteConnection connection, string sql)
     {
-        using var command = connection.CreateCommand();
+        using var command = Command(connection);
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>
+    /// A command of the open path. A lock held by someone else is waited for a moment only, not the
+    /// driver's 30 s: the file is then read from a copy instead.
+    /// </summary>
+    private static SqliteCommand Command(SqliteConnection connection)
+    {
+        var command = connection.CreateCommand();
+        command.CommandTimeout = OpenLockWaitSeconds;
+        return command;
     }
 }

@@ -56,6 +56,11 @@ public sealed class WebRequests : IDisposable
         {
             response = new WebResult(0, "", e.Message);
         }
+        catch (Exception e)
+        {
+            // A body that cannot be decoded, a refused redirect, ...: still an answer, so no waiter is left hanging.
+            response = new WebResult(0, "", e.GetType().Name + ": " + e.Message);
+        }
 
         _mainThread.Post(() => request.Complete(response));
     }

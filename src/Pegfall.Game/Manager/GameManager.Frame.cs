@@ -33,16 +33,21 @@ public sealed partial class GameManager
         LastSessionWorldTime = SaveDateTime.Format(CurrentSessionDateTime.AddSeconds(elapsed));
     }
 
-    /// <summary>The time service's answer; only a valid one sets the session clock.</summary>
+    /// <summary>The time service's answer. Only a valid one is taken as the time; a failure may fall back to the system clock.</summary>
     internal void WorldTimeAPI_OnRealTimeReceived(bool isValid, DateTime worldTime)
     {
-        if (IsDestroyed || !isValid)
+        if (IsDestroyed)
         {
             return;
         }
 
-        CurrentSessionDateTime = worldTime;
-        _sessionDateTimeRealtime = Time.RealtimeSinceStartup;
+        if (isValid)
+        {
+            SetSessionDateTime(worldTime, "the time service");
+            return;
+        }
+
+        FallBackToSystemClock("the time service did not answer with a valid time");
     }
 
     protected override void LateUpdate()

@@ -4,7 +4,7 @@ using Pegfall.Engine.Logging;
 using Pegfall.Engine.Rendering;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
-using Pegfall.Game.Economy;
+using Pegfall.Game.Economy.Upgrades;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Grinders;
 using Pegfall.Game.Publisher;
@@ -22,6 +22,7 @@ public sealed partial class GameManager
     private const string MoneyTransactionType = "money";
 
     private Camera? _gameCamera;
+    private int _reportedNegativeNextMapPrice;
 
     /// <summary>Changes the balance, reports the transaction (grinder money in batches) and raises <see cref="OnCurrencyChanged"/>. 0 does nothing at all.</summary>
     public void AddCurrency(int amount, string source, Vector2? screenPoint = null, Grinder.Aligment aligment = Grinder.Aligment.Bottom)
@@ -105,7 +106,7 @@ public sealed partial class GameManager
             AddCurrency(-price, item.Key);
         }
 
-        item.ApplyUpgrade();
+        item.ApplyUpgradeOneLevel();
         DoHaptic(HapticPreset.MediumImpact, true);
         return true;
     }
@@ -115,7 +116,20 @@ public sealed partial class GameManager
     {
         var basePrice = GenericUtilities.GetContinousData(Configs.LevelUpPriceMultiplier, LinearLevelIndex);
         var roundTripped = Mathd.RoundToIntSafe(basePrice);
-        return Mathd.MultiplyToIntSafe(roundTripped, MoneyTransferPriceHandler.NextMapMultiplier);
+        var price = Mathd.MultiplyToIntSafe(roundTripped, MoneyTransferPriceHandler.NextMapMultiplier);
+        if (price < 0)
+        {
+            // Taking a negative price would pay the player for leaving the map.
+            if (_reportedNegativeNextMapPrice != price)
+            {
+                _reportedNegativeNextMapPrice = price;
+                Log.Warning(LogCategory, $"next-map price {price} is below 0; the map is free instead");
+            }
+
+            return 0;
+        }
+
+        return price;
     }
 
     /// <summary>The digi cap as a long text such as "1 Million (M)"; empty without a cap.</summary>

@@ -6,7 +6,7 @@ using Pegfall.Engine.UI;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Utilities;
-using Pegfall.Game.Economy;
+using Pegfall.Game.Economy.NextMap;
 using Pegfall.Game.Marketing;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Grinders;
@@ -70,7 +70,7 @@ public sealed partial class GameManager : Component
 
     public float SoftCurrencyMultiplierForLevel { get; private set; }
 
-    public MoneyTransferPriceHandler MoneyTransferPriceHandler { get; private set; } = new();
+    public MoneyTransferPriceHandler MoneyTransferPriceHandler { get; private set; } = null!;
 
     public SoundSource AudioSource { get; private set; } = null!;
 
@@ -138,6 +138,8 @@ public sealed partial class GameManager : Component
         {
             Log.Error(LogCategory, "no gameplay controller in the scene; levels cannot be built");
         }
+
+        TryEstimateOfflineIncome();
     }
 
     protected override void Awake()
@@ -151,6 +153,7 @@ public sealed partial class GameManager : Component
 
         Instance = this;
         LastSessionWorldTimeAtStartup = LastSessionWorldTime;
+        MoneyTransferPriceHandler = new MoneyTransferPriceHandler(Store, Log);
         HapticPlayer ??= new HapticPlayer(Log);
         AudioSource = new SoundSource(SoundOutput ?? new SilentSoundOutput());
         if (DebugPanel != null)
@@ -163,7 +166,7 @@ public sealed partial class GameManager : Component
     protected override void Start()
     {
         PublishConfigs();
-        MoneyTransferPriceHandler = new MoneyTransferPriceHandler();
+        MoneyTransferPriceHandler = new MoneyTransferPriceHandler(Store, Log);
         if (gameplayController != null)
         {
             _subscribedGameplayController = gameplayController;
@@ -178,7 +181,7 @@ public sealed partial class GameManager : Component
         AudioSource.Enabled = IsSoundEnabled;
         HapticPlayer!.Enabled = IsVibrationEnabled;
         ChangeCurrentGameState(GameState.Loading);
-        StartRoutine(WorldTimeAPI.GetRealTimeFromAPI(WorldTimeAPI_OnRealTimeReceived));
+        RequestWorldTime();
         MarketingManager.EarlyInitialize();
     }
 

@@ -14,6 +14,8 @@ public partial class GameplayController
         digiManager,
         safePositionFinder,
         popupOffersController,
+        PassiveIncomeCalculator,
+        previousEarningsManager,
     ];
 
     private void PrepareLevelParts(LevelPartContext context)

@@ -73,6 +73,7 @@ public partial class GameplayController : Component
 
         _moneyMultiplyBoostTimer = 0f;
         _mergeCheckList.Clear();
+        CreateUpgradesController();
         AttachLevelManager();
         levelManager.Initialize();
         gameCamera ??= FindOrAddCameraController();
@@ -85,6 +86,7 @@ public partial class GameplayController : Component
         safePositionFinder.Initialize();
         popupOffersController ??= Scene.CreateObject("PopupOffersController").AddComponent<PopupOffersController>();
         popupOffersController.Initialize(this);
+        InitializeIncome();
         EnsurePhysicsWorld();
         EndMoneyMultiplyBoost();
         IsInitialized = true;
@@ -143,9 +145,11 @@ public partial class GameplayController : Component
             instance.Unload();
         }
 
+        ResetUpgradesThatDoNotCarryOver();
         levelManager.UnloadLevel();
         UnsubscribeDigiMoney();
         UnloadLevelParts();
+        ResetStorageSaves();
         _isInBonusLevel = false;
         ChangeCurrentStage(GameplayStage.None, true);
     }
@@ -192,14 +196,6 @@ public partial class GameplayController : Component
         {
             FinishGameplay(true);
         }
-    }
-
-    // The upgrades arrive with their own issue; until then digis start from the first step of each list.
-    private void ReadUpgradeValues()
-    {
-        var configs = Configs;
-        _numberLevelValue = configs.NumberLevelUpgradeMultipliers is { Count: > 0 } numbers ? numbers[0] : 1;
-        _rateOfFireValue = configs.RateOfFireUpgradeMultipliers is { Count: > 0 } rates ? rates[0] : 1f;
     }
 
     // Levels are built under the manager's object, so it needs one in this scene.

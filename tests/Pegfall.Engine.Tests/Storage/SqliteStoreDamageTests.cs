@@ -18,6 +18,8 @@ public sealed class SqliteStoreDamageTests : IDisposable
         "corrupted pages",
         "kv table of the wrong shape",
         "kv table without a primary key",
+        "empty file",
+        "a few bytes, no header",
     };
 
     private string DbPath => _folder.File("pegfall.db");
@@ -147,6 +149,12 @@ public sealed class SqliteStoreDamageTests : IDisposable
         {
             case "garbage bytes":
                 File.WriteAllBytes(DbPath, RandomBytes(random, 10_000));
+                break;
+            case "empty file":
+                File.WriteAllBytes(DbPath, []);
+                break;
+            case "a few bytes, no header":
+                File.WriteAllBytes(DbPath, [1, 2, 3]);
                 break;
             case "text file":
                 File.WriteAllText(DbPath, "coins=100\nlevel=3\n");

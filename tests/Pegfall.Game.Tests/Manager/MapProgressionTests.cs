@@ -29,7 +29,7 @@ public class MapProgressionTests
 
         Assert.Equal(carried, game.Manager.PlayerCurrencyAmount);
         Assert.Equal(levelIndex + 1, game.Manager.LinearLevelIndex);
-        Assert.Equal(remaining, game.Manager.MoneyTransferPriceHandler.LastTransferredMoney);
+        Assert.Equal(remaining, game.Manager.MoneyTransferPriceHandler.MoneyTransferedAtLastMapChange);
         var price = Assert.Single(game.Transactions());
         Assert.Equal(TransactionSources.NextMap, price.Find("source")!.Value.Text);
         Assert.Equal(-1000L, price.Find("amount")!.Value.Number);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pegfall.Engine.Haptics;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Save;
-using Pegfall.Game.Economy;
+using Pegfall.Game.Economy.Upgrades;
 using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Grinders;
@@ -127,13 +127,16 @@ public class MoneyTests
     [InlineData(true, 0, true, 0)]
     public void Upgrading_pays_the_price_under_the_item_key_unless_a_video_paid_for_it(bool withRewarded, int balance, bool upgraded, int after)
     {
-        using var game = GameFixture.Flow().StartUp();
+        var configs = GameFixture.Defaults();
+        configs.SoftCurrencyPriceMultiplierPerLevel = [1f];
+        configs.NumberLevelUpgradePriceMultiplier = [500];
+        using var game = GameFixture.Flow(configs).StartUp();
         game.Manager.PlayerCurrencyAmount = balance;
-        var item = new CountingUpgrade("StartCount", 500);
+        var item = game.Controller.UpgradesController!.GetUpgradeItem<NumberLevelUpgrade>()!;
 
         Assert.Equal(upgraded, game.Manager.TryUpgradeItem(item, withRewarded));
 
-        Assert.Equal(upgraded ? 1 : 0, item.Applied);
+        Assert.Equal(upgraded ? 2 : 1, item.Level);
         Assert.Equal(after, game.Manager.PlayerCurrencyAmount);
         Assert.Equal(upgraded && !withRewarded ? 1 : 0, game.Transactions().Count(t => t.Find("source")!.Value.Text == "StartCount"));
     }
@@ -191,16 +194,5 @@ public class MoneyTests
 
         Assert.Equal(250 + game.Configs.AddCurrencyCheatAmount, game.Manager.PlayerCurrencyAmount);
         Assert.Empty(game.Transactions());
-    }
-
-    private sealed class CountingUpgrade(string key, int price) : UpgradeItemBase
-    {
-        public int Applied { get; private set; }
-
-        public override string Key => key;
-
-        public override int Price => price;
-
-        public override void ApplyUpgrade() => Applied++;
     }
 }

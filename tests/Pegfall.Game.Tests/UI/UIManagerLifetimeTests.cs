@@ -47,6 +47,7 @@ public class UIManagerLifetimeTests
     {
         using var game = GameFixture.WithUI().StartUp();
         var oldUi = game.Ui;
+        var canvasChildren = game.Canvas.Root.ChildCount;
         var oldManager = game.Manager;
         var oldSuccess = oldUi.finishSuccessPanel!;
 
@@ -58,7 +59,7 @@ public class UIManagerLifetimeTests
         Assert.True(oldUi.IsDestroyed);
         Assert.False(newUi.IsDestroyed);
         Assert.Equal(4, newUi.allPanels.Count);
-        Assert.Equal(4, game.Canvas.Root.ChildCount);
+        Assert.Equal(canvasChildren, game.Canvas.Root.ChildCount);
 
         var shown = 0;
         newUi.loadingPanel!.OnPanelShown += () => shown++;

@@ -245,6 +245,14 @@ public sealed partial class GameConfigs
     public bool EnableOfflineIncomeUpgrade;
     public bool EnableOfflineIncomePanelDisplayHoursAwaySlider = true;
 
+    // World time for offline income. Remote tuning must not redirect the request, so the address is the asset's alone.
+    [DiscardRemoteConfig]
+    public string WorldTimeServiceUrl = "https://timeapi.io/api/Time/current/zone?timeZone=Europe/Istanbul";
+    public float WorldTimeServiceTimeoutSeconds = 5f;
+
+    // "ServiceThenSystemClock", "Service" or "SystemClock".
+    public string WorldTimeSource = "ServiceThenSystemClock";
+
     // Rewarded side boosts
 
     public bool SideRewardSpeedActive = true;

@@ -1,4 +1,5 @@
 using Pegfall.Engine.Logging;
+using Pegfall.Game.Economy.Upgrades;
 using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Offers.Popups;
@@ -25,6 +26,13 @@ internal static class OfferSeams
 
     public static bool TryGetOfflineIncomeUpgradeValues(GameplayController? gameplayController, out float gameValue, out float secondaryGameValue)
     {
+        if (gameplayController?.UpgradesController?.GetUpgradeItem<OfflineIncomeUpgrade>() is { } upgrade)
+        {
+            gameValue = upgrade.GameValueFloat;
+            secondaryGameValue = upgrade.GameValueSecondaryFloat;
+            return true;
+        }
+
         gameValue = 0f;
         secondaryGameValue = 0f;
         return false;
@@ -32,5 +40,10 @@ internal static class OfferSeams
 
     public static void ResetPassiveIncome(GameplayController? gameplayController)
     {
+        if (gameplayController?.PassiveIncomeCalculator is { IsDestroyed: false } calculator)
+        {
+            calculator.ResetTimerAndSaveIndex();
+            calculator.ResetPlayerAverageOfflineIncomeAmount();
+        }
     }
 }

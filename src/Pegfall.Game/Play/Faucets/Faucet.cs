@@ -68,6 +68,9 @@ public sealed class Faucet : FaucetBase
 
     protected override void OnInitialize(IReadOnlyList<Material> materials) => Look?.ApplyMaterials(materials);
 
+    // The level's rate is shared out between its faucets: two faucets at rate 2 each play at 1.
+    protected override void OnRateOfFireChanged(float rate) => SetAnimatorSpeed(rate / Math.Max(RateShareCount, 1));
+
     protected override void OnPausedStateChange(bool paused)
     {
         if (animator != null)

@@ -1,4 +1,3 @@
-using Pegfall.Engine.Logging;
 using Pegfall.Engine.Rendering;
 
 namespace Pegfall.Game.Play.Faucets;
@@ -10,40 +9,14 @@ namespace Pegfall.Game.Play.Faucets;
 /// </summary>
 public sealed class FaucetAnimated : FaucetBase
 {
-    private IFaucetRateSource? _upgradesController;
     private bool _spawnedInCycle;
-    private float _spawnRate;
+    private float _spawnRate = 1f;
     private float _countdownTimer;
 
     /// <summary>Posed from the cycle timer; its own drop event is not used.</summary>
     public FaucetDropAnimation? animator { get; set; }
 
     public MeshRenderer? faucetMeshRenderer { get; set; }
-
-    /// <summary>The rate-of-fire source, set before <see cref="FaucetBase.Initialize"/>; without one the rate is 1.</summary>
-    public IFaucetRateSource? UpgradesController
-    {
-        get => _upgradesController;
-        set
-        {
-            if (ReferenceEquals(_upgradesController, value))
-            {
-                return;
-            }
-
-            if (_upgradesController != null && IsInitialized)
-            {
-                _upgradesController.OnUpgradesChanged -= ReadSpawnRate;
-            }
-
-            _upgradesController = value;
-            if (value != null && IsInitialized)
-            {
-                value.OnUpgradesChanged += ReadSpawnRate;
-                ReadSpawnRate();
-            }
-        }
-    }
 
     public float SpawnRate => _spawnRate;
 
@@ -66,15 +39,7 @@ public sealed class FaucetAnimated : FaucetBase
         animator = animation;
     }
 
-    protected override void OnInitialize(IReadOnlyList<Material> materials)
-    {
-        if (_upgradesController != null)
-        {
-            _upgradesController.OnUpgradesChanged += ReadSpawnRate;
-        }
-
-        ReadSpawnRate();
-    }
+    protected override void OnRateOfFireChanged(float rate) => _spawnRate = rate;
 
     protected override void Update()
     {
@@ -107,28 +72,5 @@ public sealed class FaucetAnimated : FaucetBase
         }
 
         animator?.SetClipTime(_countdownTimer * Faucet.DefaultAnimSpeed);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_upgradesController != null)
-        {
-            _upgradesController.OnUpgradesChanged -= ReadSpawnRate;
-        }
-
-        base.OnDestroy();
-    }
-
-    private void ReadSpawnRate()
-    {
-        var rate = _upgradesController?.RateOfFireValue ?? 1f;
-        if (!float.IsFinite(rate) || rate < 0f)
-        {
-            // A negative rate would run the cycle backwards and never drop again.
-            Scene.Log.Warning("Faucet", $"'{GameObject.Name}' got rate of fire {rate}; using 1");
-            rate = 1f;
-        }
-
-        _spawnRate = rate;
     }
 }

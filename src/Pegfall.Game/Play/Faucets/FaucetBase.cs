@@ -26,6 +26,7 @@ public abstract partial class FaucetBase : Component
     private List<Collider> _overlapSphereColiders = new(OverlapBufferSize);
     private List<Rigidbody> _conditionCheckList = new(ConditionCheckCapacity);
     private float _boostTimer;
+    private IFaucetRateSource? _upgradesController;
 
     /// <summary>Where digis appear; its forward axis is the launch direction.</summary>
     public Transform? spawnPoint { get; set; }
@@ -65,6 +66,40 @@ public abstract partial class FaucetBase : Component
         get => _boostTimer;
         set => _boostTimer = value;
     }
+
+    /// <summary>
+    /// Where every kind reads the rate of fire: set before <see cref="Initialize"/> (the level does) or later.
+    /// Without one a faucet keeps its own base pace.
+    /// </summary>
+    public IFaucetRateSource? UpgradesController
+    {
+        get => _upgradesController;
+        set
+        {
+            if (ReferenceEquals(_upgradesController, value))
+            {
+                return;
+            }
+
+            if (_upgradesController != null && IsInitialized)
+            {
+                _upgradesController.OnUpgradesChanged -= ReadRateOfFire;
+            }
+
+            _upgradesController = value;
+            if (value != null && IsInitialized)
+            {
+                value.OnUpgradesChanged += ReadRateOfFire;
+                ReadRateOfFire();
+            }
+        }
+    }
+
+    /// <summary>How many faucets share the level's rate; the animation-driven kind plays at its share.</summary>
+    public int RateShareCount { get; set; } = 1;
+
+    /// <summary>The rate of fire last read from <see cref="UpgradesController"/>; 1 until one is read.</summary>
+    public float RateOfFire { get; private set; } = 1f;
 
     /// <summary>The tuning this faucet reads; the published configuration when not set.</summary>
     public GameConfigs? Configs { get; set; }
@@ -115,6 +150,11 @@ public abstract partial class FaucetBase : Component
         TapSpeedUpMultiplier = 1f;
         IsInitialized = true;
         OnInitialize(materials ?? []);
+        if (_upgradesController != null)
+        {
+            _upgradesController.OnUpgradesChanged += ReadRateOfFire;
+            ReadRateOfFire();
+        }
     }
 
     public void SetPausedState(bool paused)
@@ -177,6 +217,11 @@ public abstract partial class FaucetBase : Component
     {
     }
 
+    /// <summary>A new rate of fire, already checked to be a finite number of 0 or more.</summary>
+    protected virtual void OnRateOfFireChanged(float rate)
+    {
+    }
+
     protected virtual void OnPausedStateChange(bool paused)
     {
     }
@@ -225,9 +270,28 @@ public abstract partial class FaucetBase : Component
 
     protected override void OnDestroy()
     {
+        if (_upgradesController != null)
+        {
+            _upgradesController.OnUpgradesChanged -= ReadRateOfFire;
+        }
+
         OnDropped = null;
         _moveSequence?.Kill();
         _moveSequence = null;
+    }
+
+    private void ReadRateOfFire()
+    {
+        var rate = _upgradesController?.RateOfFireValue ?? 1f;
+        if (!float.IsFinite(rate) || rate < 0f)
+        {
+            // A negative rate would run a cycle backwards and never drop again.
+            Scene.Log.Warning(LogCategory, $"'{GameObject.Name}' got rate of fire {rate}; using 1");
+            rate = 1f;
+        }
+
+        RateOfFire = rate;
+        OnRateOfFireChanged(rate);
     }
 
     private void PlaySmoke()

@@ -62,14 +62,13 @@ public sealed class Level : LevelBase
         _sideFaucet = faucets.Any(f => f.aligmentType == FaucetBase.FaucetAligment.Side);
         GiftBoxActiveOnLevel = LevelData!.ActiveGiftBox;
 
+        // Every kind of faucet reads the rate the same way, from the same source.
+        var rateSource = RateSource ?? new FixedFaucetRate(animatorSpeed);
         foreach (var faucet in faucets)
         {
+            faucet.RateShareCount = faucets.Count;
+            faucet.UpgradesController = rateSource;
             faucet.Initialize(LevelData.FaucetMaterials);
-            if (faucet is Faucet animated)
-            {
-                animated.SetAnimatorSpeed(animatorSpeed / faucets.Count);
-            }
-
             faucet.OnDropped += OnFaucetDropped;
         }
 

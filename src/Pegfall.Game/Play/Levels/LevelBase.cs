@@ -3,6 +3,7 @@ using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Play.Cameras;
+using Pegfall.Game.Play.Faucets;
 
 namespace Pegfall.Game.Play.Levels;
 
@@ -54,6 +55,9 @@ public abstract class LevelBase : Component
 
     /// <summary>The configuration read while setting materials; the published one when not set.</summary>
     public GameConfigs? Configs { get; set; }
+
+    /// <summary>Where the level's faucets read the rate of fire; without one they run at the speed given to <see cref="Initialize"/>.</summary>
+    public IFaucetRateSource? RateSource { get; set; }
 
     /// <summary>The level's own copies, inner then outer.</summary>
     public IReadOnlyList<Material> BumperAdditionMaterials => _bumperAdditionMaterials;

@@ -1,6 +1,7 @@
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Play.Faucets;
 using Pegfall.Game.Play.Levels;
 
 namespace Pegfall.Game.Play.Levels;
@@ -37,6 +38,9 @@ public sealed class LevelManager : Component
     public GameConfigs? Configs { get; set; }
 
     public bool IsInitialized { get; private set; }
+
+    /// <summary>Handed to every level built, for its faucets' rate of fire.</summary>
+    public IFaucetRateSource? RateSource { get; set; }
 
     public LevelData? CurrentLevelData { get; private set; }
 
@@ -92,6 +96,7 @@ public sealed class LevelManager : Component
         var instance = LevelBuilder.Build(Scene, data, Transform);
         instance.Materials = _catalog?.Materials ?? MaterialLibrary.Empty;
         instance.Configs = Configs;
+        instance.RateSource = RateSource;
         instance.Initialize(animatorSpeed, data, data.ID);
         CurrentLevelInstance = instance;
         CurrentLevelInstanceAsLevel = instance as Level;

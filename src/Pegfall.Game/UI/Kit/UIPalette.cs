@@ -25,6 +25,8 @@ internal static class UIPalette
 
     public static readonly Color Dim = Hex("#0B0820A6");
     public static readonly Color Card = Hex("#FFF7E6");
+    public static readonly Color NoticeBackground = Hex("#C9184AE6");
+    public static readonly Color NoticeText = Color.White;
     public static readonly Color CardEdge = Hex("#F2D9A8");
     public static readonly Color CardText = Hex("#5A4630");
     public static readonly Color SuccessBanner = Hex("#FF8A00");

@@ -59,7 +59,7 @@ public class GameConfigsRecordTests
     {
         var discarded = GameConfigsFields.All.Where(f => f.IsDefined(typeof(DiscardRemoteConfigAttribute))).Select(f => f.Name);
 
-        Assert.Equal(["AutoRemoteConfig", "SaveDataVersion", "EnableCursorImage", "substractionBumperMaterials", "divisionBumperMaterials"], discarded);
+        Assert.Equal(["AutoRemoteConfig", "SaveDataVersion", "WorldTimeServiceUrl", "EnableCursorImage", "substractionBumperMaterials", "divisionBumperMaterials"], discarded);
         Assert.DoesNotContain(GameConfigsFields.All, f => f.IsDefined(typeof(RemoteConfigParameterAttribute)));
     }
 
