@@ -159,7 +159,7 @@ public class PassiveIncomeTests
         var heard = new List<int>();
         calculator.OnIntervalAverageIncomeCalculated += heard.Add;
 
-        game.Controller.PayGrinderMoney(100f, System.Numerics.Vector3.Zero, Pegfall.Game.Play.Grinder.Aligment.Bottom);
+        game.Controller.PayGrinderMoney(100f, System.Numerics.Vector3.Zero, Pegfall.Game.Play.Grinders.Grinder.Aligment.Bottom);
         game.StepSeconds(5.1);
 
         Assert.Equal([20], heard);
