@@ -4,6 +4,7 @@ using System.Numerics;
 using Pegfall.Desktop.Audio;
 using Pegfall.Desktop.Demo;
 using Pegfall.Desktop.Input;
+using Pegfall.Desktop.Platform;
 using Pegfall.Desktop.Rendering;
 using Pegfall.Desktop.UI;
 using Pegfall.Engine.Audio;
@@ -68,7 +69,7 @@ public sealed class DesktopHost
         var random = new RandomSource(_options.Seed);
         log.Info("Host", string.Create(CultureInfo.InvariantCulture, $"random seed {random.Seed}"));
         var contentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
-        var services = new ServicesBundle(log, random, store) { DataDirectory = dataDirectory, ContentDirectory = contentDirectory };
+        var services = new ServicesBundle(log, random, store) { DataDirectory = dataDirectory, ContentDirectory = contentDirectory, Browser = new SystemBrowser(log) };
         var scene = new Scene(services);
         var loop = new GameLoop(scene);
 

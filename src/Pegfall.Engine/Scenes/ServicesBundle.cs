@@ -1,4 +1,5 @@
 using Pegfall.Engine.Logging;
+using Pegfall.Engine.Platform;
 using Pegfall.Engine.Randomness;
 using Pegfall.Engine.Storage;
 
@@ -25,4 +26,7 @@ public sealed class ServicesBundle
 
     /// <summary>Folder of designer content (configuration, levels, fonts).</summary>
     public string ContentDirectory { get; init; } = "";
+
+    /// <summary>Opens web pages; a recording stand-in unless the host has a browser.</summary>
+    public IBrowser Browser { get; set; } = new RecordingBrowser();
 }

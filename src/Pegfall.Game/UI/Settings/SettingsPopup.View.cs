@@ -57,6 +57,8 @@ public sealed partial class SettingsPopup
             vibrationToggle = vibration,
             vibrationRow = vibrationRow,
             fullscreenToggle = fullscreen,
+            browser = scene.Services.Browser,
+            privacyPolicyAddress = PrivacyPolicy.Address,
         });
     }
 
