@@ -1,9 +1,36 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Pegfall.Bench.Harness;
 
 namespace Pegfall.Bench;
 
 public static class Program
 {
     // dotnet run -c Release --project bench/Pegfall.Bench -- --filter '*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // dotnet run -c Release --project bench/Pegfall.Bench -- --harness <name> [arguments]   (see bench/README.md)
+    public static void Main(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "--harness")
+        {
+            RunHarness(args[1], args[2..]);
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    private static void RunHarness(string name, string[] rest)
+    {
+        int At(int index, int fallback) => rest.Length > index ? int.Parse(rest[index], CultureInfo.InvariantCulture) : fallback;
+        switch (name)
+        {
+            case "alloc":
+                SteadyAllocationHarness.Run(At(0, 100), At(1, 20000));
+                break;
+            default:
+                Console.Error.WriteLine($"unknown harness '{name}'");
+                Environment.ExitCode = 2;
+                break;
+        }
+    }
 }

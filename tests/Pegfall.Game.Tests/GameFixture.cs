@@ -52,7 +52,7 @@ internal sealed class GameFixture : IDisposable
     public GameFixture(GameFixtureOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        Log = new Logger(console: false, minimumLevel: LogLevel.Debug);
+        Log = new Logger(console: false, minimumLevel: options.LogLevel);
         Configs = options.Configs ?? Shipped(Log);
         options.ConfigureConfigs?.Invoke(Configs);
         _withUI = options.WithUI;

@@ -1,3 +1,4 @@
+using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.Storage;
 using Pegfall.Game.Core.Config;
@@ -22,6 +23,9 @@ internal sealed class GameFixtureOptions
     public Action<GameConfigs>? ConfigureConfigs { get; init; }
 
     public bool WithUI { get; init; }
+
+    /// <summary>Lowest level the fixture's log keeps; debug lines are text made on purpose.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Debug;
 
     /// <summary>Installs the physics world before the scene is built and steps it once per frame.</summary>
     public bool InstallPhysics { get; init; }

@@ -122,8 +122,10 @@ public partial class GameplayController
         if (_stageCamera is not { IsDestroyed: false })
         {
             _stageCamera = null;
-            foreach (var gameObject in Scene.Objects)
+            var objects = Scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var gameObject = objects[i];
                 if (!gameObject.IsDestroyed && gameObject.GetComponent<Camera>() is { IsMain: true } camera)
                 {
                     _stageCamera = camera;

@@ -215,8 +215,10 @@ public partial class GameplayController : Component
         }
 
         Camera? fallback = null;
-        foreach (var gameObject in Scene.Objects)
+        var objects = Scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var gameObject = objects[i];
             if (!gameObject.IsDestroyed && gameObject.GetComponent<Camera>() is { } camera)
             {
                 if (camera.IsMain)

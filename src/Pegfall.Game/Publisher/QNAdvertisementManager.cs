@@ -302,7 +302,10 @@ public sealed partial class QNAdvertisementManager
     private void PostAfter(double seconds, Action action)
     {
         var due = _clock() + seconds;
-        void Check()
+
+        // One delegate for the whole wait: re-posting a local function would make a new one every frame.
+        Action? check = null;
+        check = () =>
         {
             if (_clock() >= due)
             {
@@ -310,10 +313,10 @@ public sealed partial class QNAdvertisementManager
             }
             else
             {
-                _mainThread.Post(Check);
+                _mainThread.Post(check!);
             }
-        }
+        };
 
-        _mainThread.Post(Check);
+        _mainThread.Post(check);
     }
 }

@@ -153,8 +153,10 @@ public sealed partial class SlotManager : Component
     private Camera? FindMainCamera()
     {
         Camera? fallback = null;
-        foreach (var gameObject in Scene.Objects)
+        var objects = Scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var gameObject = objects[i];
             if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy || gameObject.GetComponent<Camera>() is not { IsActiveAndEnabled: true } camera)
             {
                 continue;

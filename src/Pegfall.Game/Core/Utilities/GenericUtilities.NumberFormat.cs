@@ -53,6 +53,34 @@ public static partial class GenericUtilities
         return FormatShort(value, format, digits);
     }
 
+    /// <summary>
+    /// The float form written into <paramref name="destination"/> instead of a new string, for texts that
+    /// change every frame; the characters are the same. Returns how many were written, or −1 when it is too short.
+    /// </summary>
+    public static int KiloFormatNumber(float number, int extraDigits, Span<char> destination)
+    {
+        var (value, format, digits) = PickFloatRow(number, extraDigits);
+        if (!value.TryFormat(destination, out var written, format, CultureInfo.InvariantCulture))
+        {
+            return -1;
+        }
+
+        // As in the string form: a negative value that rounds to zero loses its sign.
+        if (written > 1 && destination[0] == '-' && destination[1..written].TrimEnd(' ').IndexOfAnyExcept("0.") < 0)
+        {
+            destination[1..written].CopyTo(destination);
+            written--;
+        }
+
+        var symbol = GetSymbolForKiloFormat(digits);
+        if (!symbol.AsSpan().TryCopyTo(destination[written..]))
+        {
+            return -1;
+        }
+
+        return written + symbol.Length;
+    }
+
     /// <summary>Long text such as "1 Million (M)".</summary>
     public static string LongFormatNumber(float number, int extraDigits)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Tweening;
 
 namespace Pegfall.Game.Play.Bumpers;
@@ -7,6 +8,18 @@ public sealed partial class BumperController
 {
     public const float HitDuration = 0.15f;
     public const float HitScale = 1.5f;
+
+    // The flash runs on the peg's own clock, as the digis run theirs: a hit every frame or two builds nothing.
+    private bool _hitRunning;
+    private float _hitElapsed;
+    private Vector3 _hitRestScale;
+    private MeshRenderer? _hitShape;
+
+    /// <summary>Counted hits this peg has flashed for.</summary>
+    public int HitCount { get; private set; }
+
+    /// <summary>True while a hit flash plays.</summary>
+    public bool IsHitFlashing => _hitRunning;
 
     /// <summary>
     /// A counted hit: the glow shows enlarged, the shape jumps to 1.5 times its size in the hit colours, and
@@ -28,25 +41,52 @@ public sealed partial class BumperController
             glow.Transform.LocalScale = new Vector3(_defaultGlowScale * HitScale);
         }
 
+        HitCount++;
         var rest = ShapeRestScale(BumperVisualIndex());
         shape.Transform.LocalScale = rest * HitScale;
         ApplyMaterials(_collisionMaterials);
 
-        _sequence?.Kill();
-        var sequence = Scene.Tweens.Sequence();
-        sequence.Append(shape.Transform.DOScale(rest, HitDuration).SetEase(Ease.Linear));
-        if (glow != null)
+        _hitRunning = true;
+        _hitElapsed = 0f;
+        _hitRestScale = rest;
+        _hitShape = shape;
+    }
+
+    private void UpdateHitFlash(float deltaTime)
+    {
+        if (!_hitRunning)
         {
-            sequence.Join(glow.Transform.DOScale(new Vector3(_defaultGlowScale), HitDuration));
+            return;
         }
 
-        sequence.SetTarget(GameObject).OnComplete(EndHit);
-        _sequence = sequence;
+        _hitElapsed += deltaTime;
+        var t = MathF.Min(_hitElapsed / HitDuration, 1f);
+        if (_hitShape is { IsDestroyed: false } shape)
+        {
+            shape.Transform.LocalScale = Vector3.Lerp(_hitRestScale * HitScale, _hitRestScale, t);
+        }
+
+        if (bumperGlowSprite is { IsDestroyed: false } glow)
+        {
+            var eased = EaseFunctions.Evaluate(Scene.Tweens.DefaultEase, t);
+            glow.Transform.LocalScale = new Vector3(_defaultGlowScale * (HitScale + ((1f - HitScale) * eased)));
+        }
+
+        if (t >= 1f)
+        {
+            EndHit();
+        }
+    }
+
+    private void StopHitFlash()
+    {
+        _hitRunning = false;
+        _hitShape = null;
     }
 
     private void EndHit()
     {
-        _sequence = null;
+        StopHitFlash();
         ApplyMaterials(_defaultMaterials);
         bumperGlowSprite?.GameObject.SetActive(false);
     }

@@ -23,7 +23,6 @@ public sealed partial class BumperController : BumperBase
     private const string LogCategory = "Bumpers";
 
     private Tweener<Vector3>? _rotateTweener;
-    private Sequence? _sequence;
     private IReadOnlyList<Material> _additionMaterials = [];
     private IReadOnlyList<Material> _multiplicationMaterials = [];
     private IReadOnlyList<Material> _substractionMaterials = [];
@@ -88,8 +87,6 @@ public sealed partial class BumperController : BumperBase
     public IReadOnlyList<Material> DefaultMaterials => _defaultMaterials;
 
     public IReadOnlyList<Material> CollisionMaterials => _collisionMaterials;
-
-    public Sequence? HitSequence => _sequence;
 
     public Tweener<Vector3>? RotateTweener => _rotateTweener;
 
@@ -186,6 +183,7 @@ public sealed partial class BumperController : BumperBase
 
     protected override void Update()
     {
+        UpdateHitFlash(Time.DeltaTime);
         if (!IsInitialized)
         {
             return;
@@ -201,8 +199,7 @@ public sealed partial class BumperController : BumperBase
     protected override void OnDestroy()
     {
         ClearDestroyTimedBumperListeners();
-        _sequence?.Kill();
-        _sequence = null;
+        StopHitFlash();
         _rotateTweener?.Kill();
         _rotateTweener = null;
     }

@@ -16,9 +16,16 @@ public sealed class DigiController : DigiControllerBase
     /// <summary>Widest row relative to the ball's diameter; longer numbers are drawn smaller.</summary>
     public const float MaxRowWidth = 0.86f;
 
+    /// <summary>
+    /// Glyph objects a new digi builds up front, hidden: as long as the longest usual money text ("$999.99k").
+    /// Built as numbers grew instead, a pool of digis would keep making one now and then for minutes.
+    /// </summary>
+    public const int WarmGlyphObjects = 8;
+
     private readonly List<DigiVisual> _activeDigiVisuals = new();
     private int[] _indices = new int[16];
     private float[] _centres = new float[16];
+    private readonly char[] _text = new char[48];
 
     /// <summary>The glyph templates, indexed by character.</summary>
     public DigiGlyphTable digiVisualPrefabs { get; set; } = DigiGlyphTable.Default;
@@ -37,13 +44,22 @@ public sealed class DigiController : DigiControllerBase
         }
 
         ShownGlyphCount = 0;
+        while (_activeDigiVisuals.Count < WarmGlyphObjects && digiVisualPrefabs.Count > 0)
+        {
+            var spare = DigiVisual.Create(Scene, visualParent, digiVisualPrefabs[0]);
+            spare.GameObject.SetActive(false);
+            _activeDigiVisuals.Add(spare);
+        }
+
         ForgetDrawnNumber();
         DrawNumber(startNumber);
     }
 
     protected override void OnDigiNumberChanged(float number)
     {
-        var text = NumberText.Format(number);
+        // Written into the digi's own buffer: numbers change on every hit and most are new.
+        var length = NumberText.Format(number, _text);
+        ReadOnlySpan<char> text = length >= 0 ? _text.AsSpan(0, length) : NumberText.Format(number);
         if (text.Length > _indices.Length)
         {
             _indices = new int[text.Length];

@@ -70,5 +70,21 @@ public sealed class DigiNumberText
         return Build(number);
     }
 
+    /// <summary>
+    /// The same text written into <paramref name="destination"/>: no string is made, whatever the number.
+    /// Returns the length, or −1 when the buffer is too short.
+    /// </summary>
+    public int Format(float number, Span<char> destination)
+    {
+        var sign = _currencySign.AsSpan();
+        if (!sign.TryCopyTo(destination))
+        {
+            return -1;
+        }
+
+        var written = GenericUtilities.KiloFormatNumber(number, _extraDigits, destination[sign.Length..]);
+        return written < 0 ? -1 : sign.Length + written;
+    }
+
     private string Build(float number) => _currencySign + GenericUtilities.KiloFormatNumber(number, _extraDigits);
 }

@@ -35,7 +35,7 @@ public class BumperHitAnimationTests
         AssertClose(new Vector3(1.7f), glow.Transform.LocalScale);
         Assert.False(glow.GameObject.ActiveSelf);
         Assert.Equal("add-inner", shape.Material!.Name);
-        Assert.Null(bumper.HitSequence);
+        Assert.False(bumper.IsHitFlashing);
     }
 
     [Fact]

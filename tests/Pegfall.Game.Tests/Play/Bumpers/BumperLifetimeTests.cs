@@ -100,13 +100,13 @@ public class BumperLifetimeTests
         bumper.InitOrUpdateRotateTweener(BumperRotationType.Clockwise, 90f);
         bumper.CollisionAnimation();
         var spin = bumper.RotateTweener!;
-        var flash = bumper.HitSequence!;
+        Assert.True(bumper.IsHitFlashing);
 
         scene.Scene.Destroy(bumper.GameObject);
         scene.Step();
 
         Assert.False(spin.IsActive);
-        Assert.False(flash.IsActive);
+        Assert.False(bumper.IsHitFlashing);
         Assert.Equal(0, raised);
     }
 }
