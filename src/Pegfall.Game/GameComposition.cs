@@ -1,7 +1,10 @@
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.Web;
+using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Economy.WorldTime;
+using Pegfall.Game.Marketing;
+using Pegfall.Game.Marketing.Debug;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
 using Pegfall.Game.UI;
@@ -48,6 +51,12 @@ public static class GameComposition
         var time = scene.Time;
         QNAdvertisementManager.Install(options.Ads ?? new QNAdvertisementManager(scene.MainThread, log, () => time.RealtimeSinceStartup, settings));
 
+        // The options object exists before the first scene builds the panel's view.
+        if (options.DebugPanel is DebugOptionsPanel debugPanel)
+        {
+            DebugOptions.OnStartup(debugPanel);
+        }
+
         // A reload composes again; the run keeps its one time service, so the service is asked once per run.
         if (options.WithoutWorldTime)
         {
@@ -67,7 +76,7 @@ public static class GameComposition
             Asset = options.Asset,
             SoundOutput = options.SoundOutput,
             HapticPlayer = options.HapticPlayer,
-            RemoteConfigOverlay = options.RemoteConfigOverlay,
+            RemoteConfigOverlay = options.RemoteConfigOverlay ?? new RemoteConfigHelper(log),
             DebugPanel = options.DebugPanel,
             DisableRemoteConfig = options.DisableRemoteConfig,
         };
@@ -85,6 +94,9 @@ public static class GameComposition
         {
             builder.Extensions.Add(static (s, manager) => UISceneBuilder.Build(s, manager));
             builder.Extensions.Add(static (s, _) => SaveProblemNotice.Build(s, s.Canvas.Root));
+
+            // After the interface, so the ads, the rating dialog and the debug panel draw above it.
+            builder.Extensions.Add((s, _) => MarketingSceneBuilder.Build(s, options.DebugPanel as DebugOptionsPanel));
         }
 
         builder.Register(scene);

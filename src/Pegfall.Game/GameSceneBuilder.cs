@@ -30,7 +30,7 @@ public sealed class GameSceneBuilder
 
     public IRemoteConfigOverlay? RemoteConfigOverlay { get; init; }
 
-    public IDebugOptionsPanel? DebugPanel { get; init; }
+    public IDebugOptionsPanel? DebugPanel { get; set; }
 
     public bool DisableRemoteConfig { get; init; }
 

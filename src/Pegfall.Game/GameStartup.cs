@@ -4,6 +4,7 @@ using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Economy.WorldTime;
+using Pegfall.Game.Marketing.Debug;
 using Pegfall.Game.Play.Levels;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
@@ -48,6 +49,7 @@ public static class GameStartup
             Levels = levels,
             SoundOutput = soundOutput,
             HapticPlayer = new HapticPlayer(log),
+            DebugPanel = new DebugOptionsPanel(),
         });
         log.Info("Game", $"started with configuration {path}");
         error = "";

@@ -83,9 +83,9 @@ internal sealed class GameFixture : IDisposable
             HapticPlayer = Haptics,
             Analytics = Analytics,
             RemoteConfig = RemoteConfig.Load(null, Log),
-            PublisherSettings = new PublisherSettings(),
-            PlatformServices = new PlatformServices(new PublisherSettings(), new ServiceEventLog(null, Log), Log),
-            DebugPanel = DebugPanel,
+            PublisherSettings = options.PublisherSettings ?? new PublisherSettings(),
+            PlatformServices = options.PlatformServices ?? new PlatformServices(new PublisherSettings(), new ServiceEventLog(null, Log), Log),
+            DebugPanel = options.DebugPanel ?? DebugPanel,
             DisableRemoteConfig = true,
             WithoutUI = !options.WithUI,
 

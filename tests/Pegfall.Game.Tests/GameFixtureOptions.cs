@@ -33,6 +33,15 @@ internal sealed class GameFixtureOptions
     /// <summary>Hands in the shipped level files (headless scenes have no content folder).</summary>
     public bool ShippedLevels { get; init; }
 
+    /// <summary>Unset: defaults, so no fault is injected.</summary>
+    public Pegfall.Game.Publisher.PublisherSettings? PublisherSettings { get; init; }
+
+    /// <summary>Unset: services logging to memory.</summary>
+    public Pegfall.Game.Publisher.Services.PlatformServices? PlatformServices { get; init; }
+
+    /// <summary>Unset: a fake panel that only records its calls.</summary>
+    public Pegfall.Game.Core.Flow.IDebugOptionsPanel? DebugPanel { get; init; }
+
     /// <summary>Run on every build, after the game manager exists and before the interface.</summary>
     public Action<Scene, GameManager>? Configure { get; init; }
 }

@@ -2,6 +2,7 @@ using Pegfall.Engine.Logging;
 using Pegfall.Engine.Storage;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Marketing;
+using Pegfall.Game.Marketing.Debug;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Publisher.Services;
 using Pegfall.Game.Tests.Publisher;
@@ -9,23 +10,41 @@ using Pegfall.Game.Tests.Publisher;
 namespace Pegfall.Game.Tests.Marketing;
 
 /// <summary>
-/// A headless game with the ad and service stand-ins of this run installed: ads show on a screen the
-/// test closes, service calls land in a memory event log.
+/// A headless game with the ad and service stand-ins of this run: ads show on a screen the test closes
+/// (or, with screens, on the real overlays), service calls land in a memory event log.
 /// </summary>
 internal sealed class MarketingTestGame : IDisposable
 {
-    private readonly QNAdvertisementManager _previousSdk;
-    private readonly PlatformServices _previousServices;
+    private static readonly Logger ServicesLog = new(console: false);
 
-    public MarketingTestGame(GameConfigs? configs = null, PublisherSettings? settings = null, IKeyValueStore? store = null, bool startUp = true)
+    /// <param name="screens">The game with its interface, the real overlays, the rating dialog and (given a panel) the debug view, at 60 frames per second.</param>
+    public MarketingTestGame(
+        GameConfigs? configs = null,
+        PublisherSettings? settings = null,
+        IKeyValueStore? store = null,
+        bool startUp = true,
+        bool screens = false,
+        DebugOptionsPanel? debugPanel = null)
     {
         Settings = settings ?? new PublisherSettings();
-        Game = GameFixture.Flow(configs, store);
-        var time = Game.Host.Scene.Time;
-        Sdk = new QNAdvertisementManager(Game.Host.Scene.MainThread, Game.Log, () => time.RealtimeSinceStartup, Settings) { Screen = Screen };
-        _previousSdk = QNAdvertisementManager.Install(Sdk);
-        Services = new PlatformServices(Settings, new ServiceEventLog(null, Game.Log), Game.Log) { AppAnalyticsStartDelay = TimeSpan.Zero };
-        _previousServices = PlatformServices.Install(Services);
+        Services = new PlatformServices(Settings, new ServiceEventLog(null, ServicesLog), ServicesLog) { AppAnalyticsStartDelay = TimeSpan.Zero };
+        Game = new GameFixture(new GameFixtureOptions
+        {
+            Frame = screens ? GameFixture.UIFrame : GameFixture.FlowFrame,
+            Seed = 3,
+            Store = store,
+            Configs = configs ?? GameFixture.Defaults(),
+            WithUI = screens,
+            PublisherSettings = Settings,
+            PlatformServices = Services,
+            DebugPanel = debugPanel,
+        });
+        Sdk = QNAdvertisementManager.Instance;
+        if (!screens)
+        {
+            Sdk.Screen = Screen;
+        }
+
         if (startUp)
         {
             Game.StartUp();
@@ -57,6 +76,9 @@ internal sealed class MarketingTestGame : IDisposable
 
     public void Step(int frames = 1) => Game.Host.Step(frames);
 
+    public T Find<T>()
+        where T : class => Game.Host.Scene.FindFirst<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
+
     /// <summary>The app-analytics start finishes on a worker; waits for it so its outcome is settled.</summary>
     public void WaitForAnalyticsStart()
     {
@@ -68,10 +90,5 @@ internal sealed class MarketingTestGame : IDisposable
 
     public IEnumerable<ServiceEvent> ServiceCalls(string service) => Services.EventLog.Events.Where(e => e.Service == service);
 
-    public void Dispose()
-    {
-        QNAdvertisementManager.Install(_previousSdk);
-        PlatformServices.Install(_previousServices);
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -17,7 +17,8 @@ public class LayoutTests
         Collect(game.Canvas.Root, texts, buttons);
 
         Assert.NotEmpty(texts);
-        Assert.Equal(3, buttons.Count);
+        // The state panels' own buttons; the ad overlays and dialogs above them bring their own.
+        Assert.Equal(3, buttons.Count(b => game.Ui.allPanels.Any(p => IsUnder(b, p.Root))));
         Assert.All(texts, t => Assert.InRange(t.FontSize, 48f, 96f));
         Assert.All(texts.Cast<UIElement>().Concat(buttons), e => Assert.True(
             canvas.Contains(e.WorldRect.Position) && canvas.Contains(e.WorldRect.Position + e.WorldRect.Size),
@@ -82,6 +83,19 @@ public class LayoutTests
         }
 
         return order;
+    }
+
+    private static bool IsUnder(UIElement element, UIElement? root)
+    {
+        for (var e = element; e != null; e = e.Parent)
+        {
+            if (ReferenceEquals(e, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Collect(UIElement element, List<UIText> texts, List<UIButton> buttons)

@@ -188,6 +188,22 @@ public static class GameConfigsRules
     public static IReadOnlyList<(string Field, string Reason)> Validate(GameConfigs config) =>
         Validate(config, skipFields: null);
 
+    /// <summary>The broken rules that involve one field; the remote overlay asks this after each change.</summary>
+    public static IReadOnlyList<string> ValidateField(GameConfigs config, string field)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        var problems = new List<string>();
+        foreach (var rule in s_rules)
+        {
+            if (Array.IndexOf(rule.Fields, field) >= 0 && rule.Check(config) is { } reason)
+            {
+                problems.Add(reason);
+            }
+        }
+
+        return problems;
+    }
+
     internal static IReadOnlyList<(string Field, string Reason)> Validate(GameConfigs config, IReadOnlySet<string>? skipFields)
     {
         ArgumentNullException.ThrowIfNull(config);
