@@ -193,7 +193,7 @@ public static class GameConfigsRules
     {
         ArgumentNullException.ThrowIfNull(config);
         var problems = new List<string>();
-        foreach (var rule in s_rules)
+        foreach (var rule in Rules)
         {
             if (Array.IndexOf(rule.Fields, field) >= 0 && rule.Check(config) is { } reason)
             {
