@@ -3,6 +3,7 @@ using Pegfall.Engine.Audio;
 using Pegfall.Engine.Haptics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
+using Pegfall.Engine.UI;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Manager;
@@ -59,7 +60,8 @@ public sealed class GameSceneBuilder
 
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -30f);
-        cameraObject.AddComponent<Camera>();
+        // The world is framed for the canvas's shape, so the HUD and the field agree at every window shape.
+        cameraObject.AddComponent<Camera>().ViewAspect = UICanvas.DefaultReferenceSize.X / UICanvas.DefaultReferenceSize.Y;
 
         var manager = new GameManager
         {

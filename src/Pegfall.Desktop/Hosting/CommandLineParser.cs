@@ -15,7 +15,7 @@ public static class CommandLineParser
           --frames N           quit cleanly after N frames (N >= 1)
           --screenshot PATH    write the last frame to PATH (.png) before quitting
           --seed N             seed of the random source
-          --size WxH           window size in pixels (default 540x960)
+          --size WxH           window size for this run only (default: as it was left, first 540x960)
           --reset-save         delete every saved value at start
           --demo               show the host's demo scene instead of the game
           --stress-digis N     keep N digis in play, to measure the frame under load
@@ -136,7 +136,7 @@ public static class CommandLineParser
                     return $"--size needs WIDTHxHEIGHT, each {MinimumWindowSide} to {MaximumWindowSide}, not '{value}'";
                 }
 
-                options = options with { Width = width, Height = height };
+                options = options with { Width = width, Height = height, SizeGiven = true };
                 return null;
         }
     }

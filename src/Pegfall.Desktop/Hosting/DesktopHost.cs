@@ -7,6 +7,7 @@ using Pegfall.Desktop.Input;
 using Pegfall.Desktop.Platform;
 using Pegfall.Desktop.Rendering;
 using Pegfall.Desktop.UI;
+using Pegfall.Desktop.Windowing;
 using Pegfall.Engine.Audio;
 using Pegfall.Engine.Hosting;
 using Pegfall.Engine.Logging;
@@ -69,11 +70,20 @@ public sealed class DesktopHost
         var random = new RandomSource(_options.Seed);
         log.Info("Host", string.Create(CultureInfo.InvariantCulture, $"random seed {random.Seed}"));
         var contentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
-        var services = new ServicesBundle(log, random, store) { DataDirectory = dataDirectory, ContentDirectory = contentDirectory, Browser = new SystemBrowser(log) };
+        var windowMode = new RaylibWindowMode();
+        var services = new ServicesBundle(log, random, store)
+        {
+            DataDirectory = dataDirectory,
+            ContentDirectory = contentDirectory,
+            Browser = new SystemBrowser(log),
+            WindowMode = windowMode,
+        };
         var scene = new Scene(services);
         var loop = new GameLoop(scene);
 
-        if (!WindowStart.Open(_options.Width, _options.Height, log, loop.Shutdown))
+        var remembered = WindowSettingsFile.Load(dataDirectory, log);
+        var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : (remembered.Width, remembered.Height);
+        if (!WindowStart.Open(width, height, log, loop.Shutdown))
         {
             loop.Shutdown();
             return ExitFailure;
@@ -81,7 +91,16 @@ public sealed class DesktopHost
 
         try
         {
-            return RunWindow(scene, loop, log, contentDirectory);
+            var placement = new WindowPlacement(windowMode, remembered with { Width = width, Height = height });
+            placement.Apply(remembered with { Width = width, Height = height }, log);
+            try
+            {
+                return RunWindow(scene, loop, log, contentDirectory, placement);
+            }
+            finally
+            {
+                WindowSettingsFile.Save(dataDirectory, placement.Current(_options.SizeGiven ? remembered : null), log);
+            }
         }
         finally
         {
@@ -89,7 +108,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int RunWindow(Scene scene, GameLoop loop, ILog log, string contentDirectory)
+    private int RunWindow(Scene scene, GameLoop loop, ILog log, string contentDirectory, WindowPlacement placement)
     {
         // Escape belongs to the game (back), not to Raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -101,7 +120,7 @@ public sealed class DesktopHost
         using var sceneRenderer = new SceneRenderer(fonts.Bold, log);
         using var uiRenderer = new UIRenderer(fonts, Path.Combine(contentDirectory, "sprites"), log);
 
-        var input = new RaylibInputSource();
+        using var input = new RaylibInputSource(RawButtonEvents.TryOpen());
         scene.InputSource = input;
         scene.Canvas.Log = log;
         UpdateScreenSize(scene);
@@ -116,6 +135,7 @@ public sealed class DesktopHost
 
         var exitCode = ExitOk;
         var pause = new PauseTracker();
+        var focus = new FocusTracker();
         var clock = Stopwatch.StartNew();
         var pacer = new FramePacer(clock);
         var stats = new FrameStats();
@@ -124,13 +144,18 @@ public sealed class DesktopHost
         var frames = 0;
         var captured = false;
         var closeRequested = false;
+
+        // Every input poll (the pacer's and the one inside EndDrawing) sets Raylib's close flag afresh,
+        // so it is read, and the edges latched, after each of them.
+        Action afterPoll = () =>
+        {
+            input.Sample();
+            closeRequested |= Raylib.WindowShouldClose();
+        };
         Action pollInput = () =>
         {
             Raylib.PollInputEvents();
-            input.Sample();
-
-            // Each poll clears Raylib's close flag again, so a close seen while waiting is kept here.
-            closeRequested |= Raylib.WindowShouldClose();
+            afterPoll();
         };
 
         // The pacer holds scene.Time.TargetFrameRate; Raylib must not wait on its own as well.
@@ -140,10 +165,15 @@ public sealed class DesktopHost
             while (!closeRequested && !Raylib.WindowShouldClose() && !loop.QuitRequested)
             {
                 var minimized = Raylib.IsWindowMinimized();
-                if (pause.Update(Raylib.IsWindowFocused(), minimized) is { } paused)
+                if (pause.Update(minimized) is { } paused)
                 {
-                    log.Info("Host", paused ? "paused (window lost focus)" : "resumed");
+                    log.Info("Host", paused ? "paused (window minimised)" : "resumed");
                     scene.NotifyApplicationPause(paused);
+                }
+
+                if (focus.Update(Raylib.IsWindowFocused()) is { } focused)
+                {
+                    log.Info("Host", focused ? "window focused" : "window lost focus; the game keeps running");
                 }
 
                 UpdateScreenSize(scene);
@@ -178,7 +208,9 @@ public sealed class DesktopHost
                     break;
                 }
 
-                input.Sample();
+                afterPoll();
+                FullscreenShortcut.Handle(scene.Input, scene.Services.WindowMode, log);
+                placement.Track();
                 pacer.WaitForNextFrame(scene.Time.TargetFrameRate, pollInput);
             }
 

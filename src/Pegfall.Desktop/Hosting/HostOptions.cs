@@ -20,6 +20,9 @@ public sealed record HostOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The size came from --size: it holds for this run and is not remembered.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Delete every saved key at start.</summary>
     public bool ResetSave { get; init; }
 

@@ -1,20 +1,22 @@
 namespace Pegfall.Desktop.Hosting;
 
-/// <summary>Turns the window's focus and minimised state into pause edges, so the game hears each change once.</summary>
+/// <summary>
+/// Turns the window's minimised state into pause edges, so the game hears each change once. Focus is not
+/// a pause: an idle game keeps dropping digis and earning beside other windows; minimising is the pause.
+/// </summary>
 public sealed class PauseTracker
 {
     public bool IsPaused { get; private set; }
 
     /// <summary>The new pause state when it changed this frame, otherwise null.</summary>
-    public bool? Update(bool focused, bool minimized)
+    public bool? Update(bool minimized)
     {
-        var paused = !focused || minimized;
-        if (paused == IsPaused)
+        if (minimized == IsPaused)
         {
             return null;
         }
 
-        IsPaused = paused;
-        return paused;
+        IsPaused = minimized;
+        return minimized;
     }
 }

@@ -8,6 +8,21 @@ public static class KeyMap
 {
     public static IReadOnlyList<(KeyboardKey Raylib, Key Game)> Pairs { get; } = Build();
 
+    /// <summary>Where a Raylib key sits in <see cref="Pairs"/>, or -1.</summary>
+    public static int IndexOf(KeyboardKey key)
+    {
+        var pairs = Pairs;
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            if (pairs[i].Raylib == key)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     public static Key ToGame(KeyboardKey key)
     {
         foreach (var (raylib, game) in Pairs)
@@ -35,6 +50,8 @@ public static class KeyMap
             (KeyboardKey.Right, Key.Right),
             (KeyboardKey.Up, Key.Up),
             (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.LeftAlt, Key.Alt),
+            (KeyboardKey.RightAlt, Key.Alt),
         };
 
         for (var i = 0; i < 12; i++)

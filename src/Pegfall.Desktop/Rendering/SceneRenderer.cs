@@ -91,7 +91,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = FindCamera(scene, _cameras);
         var top = camera?.SkyTop ?? new EngineColor(0.35f, 0.65f, 0.95f);
         var bottom = camera?.SkyBottom ?? new EngineColor(0.75f, 0.9f, 1f);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top.ToRaylib(), bottom.ToRaylib());
+        var (origin, size) = camera?.ViewRect(new Vector2(width, height)) ?? (Vector2.Zero, new Vector2(width, height));
+        var viewX = (int)MathF.Round(origin.X);
+        var viewY = (int)MathF.Round(origin.Y);
+        var viewWidth = Math.Max(1, (int)MathF.Round(size.X));
+        var viewHeight = Math.Max(1, (int)MathF.Round(size.Y));
+        if (camera != null && (viewWidth < width || viewHeight < height))
+        {
+            var bar = camera.BarColor;
+            var deeper = new EngineColor(bar.R * 0.7f, bar.G * 0.7f, bar.B * 0.7f);
+            Raylib.DrawRectangleGradientV(0, 0, width, height, bar.ToRaylib(), deeper.ToRaylib());
+        }
+
+        Raylib.DrawRectangleGradientV(viewX, viewY, viewWidth, viewHeight, top.ToRaylib(), bottom.ToRaylib());
         MeshesDrawn = 0;
         DrawCalls = 0;
         if (camera == null)
@@ -101,12 +113,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var view = WorldToRaylib.Camera(camera);
         _eye = camera.Transform.Position;
-        _pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        _pixelsPerUnitAtOne = viewHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         Queue(scene, camera);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
+        ViewportInto(camera, viewX, viewY, viewWidth, viewHeight, height);
 
         // Winding differs between the game's meshes and the primitives; the shader lights both sides.
         Rlgl.DisableBackfaceCulling();
@@ -142,9 +155,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.EnableBackfaceCulling();
 
-        _worldTexts.Draw(scene, camera, view, width, height);
+        _worldTexts.Draw(scene, camera, view, new Vector2(viewX, viewY), viewWidth, viewHeight);
         _meshes.EndFrame();
     }
 
@@ -157,6 +171,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();
+    }
+
+    /// <summary>
+    /// Raylib frames the 3D view for the whole window; the camera's own rect needs the viewport and a
+    /// projection of its own aspect (same field of view and clip planes).
+    /// </summary>
+    private static void ViewportInto(EngineCamera camera, int x, int y, int width, int height, int windowHeight)
+    {
+        var pixelScale = Raylib.GetRenderHeight() / (float)Math.Max(1, windowHeight);
+        Rlgl.Viewport(
+            (int)(x * pixelScale),
+            (int)((windowHeight - y - height) * pixelScale),
+            (int)(width * pixelScale),
+            (int)(height * pixelScale));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        var near = (double)camera.NearClip;
+        var topAtNear = near * Math.Tan(camera.FieldOfView * Math.PI / 360.0);
+        var rightAtNear = topAtNear * width / height;
+        Rlgl.Frustum(-rightAtNear, rightAtNear, -topAtNear, topAtNear, near, camera.FarClip);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private void Queue(Scene scene, EngineCamera camera)

@@ -26,7 +26,8 @@ public sealed class WorldTextDrawer
         _font = font;
     }
 
-    public void Draw(Pegfall.Engine.Scenes.Scene scene, EngineCamera camera, Camera3D view, int width, int height)
+    /// <summary>Labels of the camera's view, which covers <paramref name="width"/> x <paramref name="height"/> pixels from <paramref name="origin"/>.</summary>
+    public void Draw(Pegfall.Engine.Scenes.Scene scene, EngineCamera camera, Camera3D view, Vector2 origin, int width, int height)
     {
         _texts.Clear();
         scene.FindAll(_texts);
@@ -57,7 +58,7 @@ public sealed class WorldTextDrawer
                 continue;
             }
 
-            var centre = Raylib.GetWorldToScreenEx(WorldToRaylib.Point(text.Transform.Position), view, width, height);
+            var centre = origin + Raylib.GetWorldToScreenEx(WorldToRaylib.Point(text.Transform.Position), view, width, height);
             DrawCentred(text, centre, fontSize);
         }
     }

@@ -62,6 +62,12 @@ public sealed class UIImageDrawer
             return;
         }
 
+        if (image.CoversWindow)
+        {
+            DrawBody(texture, CoverWindow(texture), 0f, color);
+            return;
+        }
+
         var layoutRect = texture is { } t ? image.FitAspect(t.Width / (float)Math.Max(1, t.Height)) : image.Rect;
         var rect = CanvasMapping.ToScreenRect(canvas, image, layoutRect);
         var radius = image.EffectiveCornerRadius * (rect.Width / layoutRect.Width);
@@ -90,6 +96,20 @@ public sealed class UIImageDrawer
                 DrawBody(texture, rect, radius, color);
                 break;
         }
+    }
+
+    /// <summary>The whole window, or for a sprite the smallest rect of its shape that covers it.</summary>
+    private static Rectangle CoverWindow(Texture2D? texture)
+    {
+        float width = Raylib.GetScreenWidth();
+        float height = Raylib.GetScreenHeight();
+        if (texture is not { } t || t.Width <= 0 || t.Height <= 0)
+        {
+            return new Rectangle(0f, 0f, width, height);
+        }
+
+        var scale = MathF.Max(width / t.Width, height / t.Height);
+        return new Rectangle((width - (t.Width * scale)) * 0.5f, (height - (t.Height * scale)) * 0.5f, t.Width * scale, t.Height * scale);
     }
 
     private static void DrawBody(Texture2D? texture, Rectangle rect, float radius, Color color)

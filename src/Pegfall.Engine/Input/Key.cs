@@ -61,4 +61,7 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+
+    /// <summary>Either Alt key.</summary>
+    Alt,
 }

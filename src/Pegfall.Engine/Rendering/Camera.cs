@@ -20,8 +20,31 @@ public sealed class Camera : Component
 
     public Color SkyBottom { get; set; } = new(0.75f, 0.9f, 1f);
 
+    /// <summary>Colour of the bars beside or above the view when <see cref="ViewAspect"/> leaves some of the window over.</summary>
+    public Color BarColor { get; set; } = new(0.12f, 0.2f, 0.35f);
+
     /// <summary>The camera the host draws with; the first enabled one otherwise.</summary>
     public bool IsMain { get; set; } = true;
+
+    /// <summary>
+    /// Width over height of the picture, fitted into the window and centred (bars fill the rest), so the
+    /// view shows the same part of the world at every window shape. Zero fills the whole window.
+    /// </summary>
+    public float ViewAspect { get; set; }
+
+    /// <summary>The part of the window the camera draws into, pixels from the top-left.</summary>
+    public (Vector2 Origin, Vector2 Size) ViewRect(Vector2 screenSize)
+    {
+        var width = MathF.Max(screenSize.X, 1f);
+        var height = MathF.Max(screenSize.Y, 1f);
+        if (!(ViewAspect > 0f) || !float.IsFinite(ViewAspect))
+        {
+            return (Vector2.Zero, new Vector2(width, height));
+        }
+
+        var size = width / height > ViewAspect ? new Vector2(height * ViewAspect, height) : new Vector2(width, width / ViewAspect);
+        return ((new Vector2(width, height) - size) * 0.5f, size);
+    }
 
     /// <summary>Screen point of a world point; Z of the answer is the distance along the view axis (negative: behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
@@ -33,10 +56,11 @@ public sealed class Camera : Component
         }
 
         var f = FocalScale();
-        var aspect = screenSize.X / MathF.Max(screenSize.Y, 1f);
+        var (origin, size) = ViewRect(screenSize);
+        var aspect = size.X / size.Y;
         var ndcX = local.X / local.Z * f / aspect;
         var ndcY = local.Y / local.Z * f;
-        return new Vector3((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y, local.Z);
+        return new Vector3(origin.X + ((ndcX + 1f) * 0.5f * size.X), origin.Y + ((1f - ndcY) * 0.5f * size.Y), local.Z);
     }
 
     /// <summary>World point under a screen point at the given distance along the view axis.</summary>
@@ -76,9 +100,10 @@ public sealed class Camera : Component
     private Vector3 ScreenDirection(Vector2 screen, Vector2 screenSize)
     {
         var f = FocalScale();
-        var aspect = screenSize.X / MathF.Max(screenSize.Y, 1f);
-        var ndcX = (screen.X / MathF.Max(screenSize.X, 1f) * 2f) - 1f;
-        var ndcY = 1f - (screen.Y / MathF.Max(screenSize.Y, 1f) * 2f);
+        var (origin, size) = ViewRect(screenSize);
+        var aspect = size.X / size.Y;
+        var ndcX = ((screen.X - origin.X) / size.X * 2f) - 1f;
+        var ndcY = 1f - ((screen.Y - origin.Y) / size.Y * 2f);
         return new Vector3(ndcX * aspect / f, ndcY / f, 1f);
     }
 

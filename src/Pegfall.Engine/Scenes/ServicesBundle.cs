@@ -24,6 +24,9 @@ public sealed class ServicesBundle
     /// <summary>Folder for saves, logs and analytics.</summary>
     public string DataDirectory { get; init; } = "";
 
+    /// <summary>Fullscreen or windowed; the desktop host puts its window here.</summary>
+    public IWindowMode WindowMode { get; set; } = new RecordingWindowMode();
+
     /// <summary>Folder of designer content (configuration, levels, fonts).</summary>
     public string ContentDirectory { get; init; } = "";
 

@@ -25,6 +25,12 @@ public class UIImage : UIElement, IFadeable, IColorable
         set => Color = Color.WithAlpha(value);
     }
 
+    /// <summary>
+    /// A backdrop: drawn over the whole window, the bars beside the canvas included, a sprite scaled to
+    /// cover it. Layout and pointer hits still use the element's own rect.
+    /// </summary>
+    public bool CoversWindow { get; set; }
+
     /// <summary>Resource name of the sprite; null draws a plain (possibly rounded) rectangle.</summary>
     public string? Sprite { get; set; }
 

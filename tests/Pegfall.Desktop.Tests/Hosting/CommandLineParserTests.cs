@@ -12,8 +12,8 @@ public class CommandLineParserTests
         { ["--data-dir", "/tmp/p g"], new HostOptions { DataDirectory = "/tmp/p g" } },
         { ["--screenshot", "out/shot.png"], new HostOptions { ScreenshotPath = "out/shot.png" } },
         { ["--seed", "-7"], new HostOptions { Seed = -7 } },
-        { ["--size", "400x700"], new HostOptions { Width = 400, Height = 700 } },
-        { ["--size=1080X1920"], new HostOptions { Width = 1080, Height = 1920 } },
+        { ["--size", "400x700"], new HostOptions { Width = 400, Height = 700, SizeGiven = true } },
+        { ["--size=1080X1920"], new HostOptions { Width = 1080, Height = 1920, SizeGiven = true } },
         { ["--reset-save"], new HostOptions { ResetSave = true } },
         { ["--demo"], new HostOptions { Demo = true } },
         { ["--stress-digis", "500"], new HostOptions { StressDigis = 500 } },
@@ -21,7 +21,7 @@ public class CommandLineParserTests
         { ["--frames", "1", "--frames", "2"], new HostOptions { Frames = 2 } },
         {
             ["--data-dir", "d", "--frames", "30", "--screenshot", "s.png", "--seed", "3", "--size", "640x480", "--reset-save"],
-            new HostOptions { DataDirectory = "d", Frames = 30, ScreenshotPath = "s.png", Seed = 3, Width = 640, Height = 480, ResetSave = true }
+            new HostOptions { DataDirectory = "d", Frames = 30, ScreenshotPath = "s.png", Seed = 3, Width = 640, Height = 480, SizeGiven = true, ResetSave = true }
         },
     };
 

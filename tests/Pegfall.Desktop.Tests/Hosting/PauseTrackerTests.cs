@@ -5,20 +5,24 @@ namespace Pegfall.Desktop.Tests.Hosting;
 public class PauseTrackerTests
 {
     [Fact]
-    public void Reports_each_change_once_and_nothing_while_steady()
+    public void Minimising_pauses_and_each_change_is_reported_once()
     {
         var tracker = new PauseTracker();
-        var seen = new List<bool?>();
-        (bool Focused, bool Minimized)[] frames =
-        [
-            (true, false), (true, false), (false, false), (false, false), (false, true), (true, true), (true, false), (true, false),
-        ];
+        bool[] minimized = [false, false, true, true, false, false];
 
-        foreach (var (focused, minimized) in frames)
-        {
-            seen.Add(tracker.Update(focused, minimized));
-        }
+        var seen = minimized.Select(tracker.Update).ToList();
 
-        Assert.Equal(new bool?[] { null, null, true, null, null, null, false, null }, seen);
+        Assert.Equal(new bool?[] { null, null, true, null, false, null }, seen);
+    }
+
+    [Fact]
+    public void Focus_changes_are_reported_once_and_the_window_starts_focused()
+    {
+        var tracker = new FocusTracker();
+        bool[] focused = [true, false, false, true, true];
+
+        var seen = focused.Select(tracker.Update).ToList();
+
+        Assert.Equal(new bool?[] { null, false, null, true, null }, seen);
     }
 }

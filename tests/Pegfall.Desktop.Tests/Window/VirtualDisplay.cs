@@ -35,7 +35,7 @@ public sealed partial class VirtualDisplay : IDisposable
         }
 
         // -displayfd: the server takes the first free number and writes it on stdout once it is ready.
-        var process = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        var process = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 2048x2048x24 -nolisten tcp")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -22,7 +22,8 @@ internal sealed class SlotPresentation
     private static readonly Color RewardedPlateShade = new(0.42f, 0.18f, 0.82f);
     private static readonly Color LabelOutline = new(0.25f, 0.12f, 0.02f, 0.85f);
 
-    private readonly List<(Material Material, Color Color)> _fadeable = new();
+    private readonly List<(Material Material, Color Color, Color? Shade)> _fadeable = new();
+    private readonly List<WorldText> _labels = new();
     private float _opacity = 1f;
 
     public SlotPresentation(GameObject slot)
@@ -41,7 +42,10 @@ internal sealed class SlotPresentation
 
         RewardedContainer = scene.CreateObject("RewardedContainer", BuyContainer.Transform);
         AddPlate(RewardedContainer, RewardedPlateColor, RewardedPlateShade);
-        AddLabel(RewardedContainer, new Vector3(0f, 0f, -0.16f)).Text = RewardedLabel;
+        var rewardedText = AddLabel(RewardedContainer, new Vector3(0f, 0f, -0.16f));
+        rewardedText.Text = RewardedLabel;
+        _labels.Add(PriceText);
+        _labels.Add(rewardedText);
 
         EmptySlotVisual.SetActive(false);
         BuyContainer.SetActive(false);
@@ -75,7 +79,10 @@ internal sealed class SlotPresentation
         RewardedContainer.SetActive(rewarded);
     }
 
-    /// <summary>Full strength when the slot can be bought now, half otherwise.</summary>
+    /// <summary>
+    /// Full strength when the slot can be bought now, half otherwise: every part of the plate, both its
+    /// colours and its lettering with the outline, so it reads as one unusable thing.
+    /// </summary>
     public void SetOpacity(float opacity)
     {
         if (opacity == _opacity)
@@ -84,12 +91,17 @@ internal sealed class SlotPresentation
         }
 
         _opacity = opacity;
-        foreach (var (material, color) in _fadeable)
+        foreach (var (material, color, shade) in _fadeable)
         {
             material.Color = color.WithAlpha(color.A * opacity);
+            material.SecondaryColor = shade is { } s ? s.WithAlpha(s.A * opacity) : null;
         }
 
-        PriceText.Color = Color.White.WithAlpha(opacity);
+        foreach (var label in _labels)
+        {
+            label.Color = Color.White.WithAlpha(opacity);
+            label.OutlineColor = LabelOutline.WithAlpha(LabelOutline.A * opacity);
+        }
     }
 
     private void AddPlate(GameObject parent, Color color, Color shade)
@@ -102,7 +114,7 @@ internal sealed class SlotPresentation
         var renderer = plate.AddComponent<MeshRenderer>();
         renderer.Kind = MeshKind.Capsule;
         renderer.Material = material;
-        _fadeable.Add((material, color));
+        _fadeable.Add((material, color, shade));
     }
 
     private void AddDisc(GameObject target, string name, Color color, Color? shade, float diameter, bool fade)
@@ -116,7 +128,7 @@ internal sealed class SlotPresentation
         renderer.Material = material;
         if (fade)
         {
-            _fadeable.Add((material, color));
+            _fadeable.Add((material, color, shade));
         }
     }
 

@@ -170,6 +170,12 @@ public abstract class LevelBase : Component
 
         camera.SkyTop = sky.Color;
         camera.SkyBottom = sky.SecondaryColor ?? sky.Color;
+
+        // Bars beside the field wear the map's deep wall tone, so a wide window still reads as this map.
+        if (LevelData?.WallMaterial is { } wall)
+        {
+            camera.BarColor = wall.SecondaryColor ?? wall.Color;
+        }
     }
 
     private Camera? FindMainCamera()
