@@ -183,6 +183,7 @@ public sealed class DesktopHost
                 var frameSeconds = now - last;
                 last = now;
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                var cpuBefore = ThreadCpuClock.Seconds();
                 stress?.Update(scene);
                 loop.RunFrame((float)frameSeconds, frameSeconds);
                 frames++;
@@ -199,8 +200,9 @@ public sealed class DesktopHost
                     exitCode = ExitFailure;
                 }
 
-                stats.Add(clock.Elapsed.TotalSeconds - now, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneRenderer.DrawCalls);
-                stress?.Record(clock.Elapsed.TotalSeconds - now, sceneRenderer.DrawCalls);
+                var cpuSeconds = ThreadCpuClock.Seconds() - cpuBefore;
+                stats.Add(clock.Elapsed.TotalSeconds - now, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneRenderer.DrawCalls, cpuSeconds);
+                stress?.Record(clock.Elapsed.TotalSeconds - now, sceneRenderer.DrawCalls, cpuSeconds);
 
                 captured |= capture;
                 if (lastFrame)

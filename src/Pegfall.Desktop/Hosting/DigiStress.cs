@@ -18,7 +18,8 @@ public sealed class DigiStress
     private readonly int _target;
     private long _frames;
     private double _workSeconds;
-    private double _slowestSeconds;
+    private readonly FrameTimeHistogram _wall = new();
+    private readonly FrameTimeHistogram _cpu = new();
     private long _drawCalls;
     private long _digis;
 
@@ -57,7 +58,7 @@ public sealed class DigiStress
         }
     }
 
-    public void Record(double workSeconds, int drawCalls)
+    public void Record(double workSeconds, int drawCalls, double cpuSeconds = double.NaN)
     {
         var count = GameManager.Instance?.gameplayController?.digiManager?.ActiveDigiControllers.Count ?? 0;
         if (count * 10 < _target * 9)
@@ -67,7 +68,8 @@ public sealed class DigiStress
 
         _frames++;
         _workSeconds += workSeconds;
-        _slowestSeconds = Math.Max(_slowestSeconds, workSeconds);
+        _wall.Add(workSeconds);
+        _cpu.Add(cpuSeconds);
         _drawCalls += drawCalls;
         _digis += count;
     }
@@ -82,6 +84,6 @@ public sealed class DigiStress
 
         log.Info("Stress", string.Create(
             CultureInfo.InvariantCulture,
-            $"{_frames} frame(s) with {_digis / _frames} digis on average: update+draw {_workSeconds / _frames * 1000.0:F2} ms mean, {_slowestSeconds * 1000.0:F2} ms slowest, {_drawCalls / _frames} world draw calls per frame"));
+            $"{_frames} frame(s) with {_digis / _frames} digis on average: update+draw {_workSeconds / _frames * 1000.0:F2} ms mean, {_wall.Describe()}{(_cpu.Count > 0 ? "; main thread CPU " + _cpu.Describe() : "")}; {_drawCalls / _frames} world draw calls per frame"));
     }
 }

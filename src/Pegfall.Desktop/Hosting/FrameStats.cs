@@ -2,21 +2,25 @@ using System.Globalization;
 
 namespace Pegfall.Desktop.Hosting;
 
-/// <summary>How long frames took and how much they allocated, summed up in one log line at quit.</summary>
+/// <summary>How long frames took, on the wall clock and on the main thread's CPU, and how much they allocated, summed up in one log line at quit.</summary>
 public sealed class FrameStats
 {
     /// <summary>Frames at start that load fonts and warm the JIT; they would swamp a steady-state average.</summary>
     public const int WarmUpFrames = 30;
 
+    private readonly FrameTimeHistogram _wall = new();
+    private readonly FrameTimeHistogram _cpu = new();
     private long _frames;
     private long _steadyFrames;
     private double _workSeconds;
-    private double _slowestSeconds;
     private long _steadyAllocated;
     private long _steadyDrawCalls;
 
-    /// <summary>One frame: the seconds its update and drawing took, the bytes they allocated and the world's draw calls.</summary>
-    public void Add(double workSeconds, long allocatedBytes, int drawCalls = 0)
+    /// <summary>
+    /// One frame: the seconds its update and drawing took, the bytes they allocated, the world's draw calls
+    /// and the main thread's CPU seconds (NaN where they cannot be read).
+    /// </summary>
+    public void Add(double workSeconds, long allocatedBytes, int drawCalls = 0, double cpuSeconds = double.NaN)
     {
         _frames++;
         if (_frames <= WarmUpFrames)
@@ -26,7 +30,8 @@ public sealed class FrameStats
 
         _steadyFrames++;
         _workSeconds += workSeconds;
-        _slowestSeconds = Math.Max(_slowestSeconds, workSeconds);
+        _wall.Add(workSeconds);
+        _cpu.Add(cpuSeconds);
         _steadyAllocated += allocatedBytes;
         _steadyDrawCalls += drawCalls;
     }
@@ -38,8 +43,9 @@ public sealed class FrameStats
             return string.Create(CultureInfo.InvariantCulture, $"{_frames} frame(s), too few for timings");
         }
 
+        var cpu = _cpu.Count > 0 ? $"; main thread CPU {_cpu.Describe()}" : "";
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{_frames} frame(s); after warm-up: update+draw {_workSeconds / _steadyFrames * 1000.0:F2} ms mean, {_slowestSeconds * 1000.0:F2} ms slowest, {_steadyAllocated / _steadyFrames} bytes allocated per frame, {_steadyDrawCalls / _steadyFrames} world draw calls per frame");
+            $"{_frames} frame(s); after warm-up: update+draw {_workSeconds / _steadyFrames * 1000.0:F2} ms mean, {_wall.Describe()}{cpu}; {_steadyAllocated / _steadyFrames} bytes allocated per frame, {_steadyDrawCalls / _steadyFrames} world draw calls per frame");
     }
 }
