@@ -78,7 +78,9 @@ internal sealed class GameFixture : IDisposable
         Builder = GameComposition.Compose(Host.Scene, new GameCompositionOptions
         {
             Asset = Configs,
-            Levels = options.ShippedLevels ? LevelCatalog.Load(Path.Combine(RepositoryRoot(), "content", LevelCatalog.FolderName), Log) : null,
+            Levels = options.LevelsDirectory != null ? LevelCatalog.Load(options.LevelsDirectory, Log)
+                : options.ShippedLevels ? LevelCatalog.Load(Path.Combine(RepositoryRoot(), "content", LevelCatalog.FolderName), Log)
+                : null,
             SoundOutput = Sound,
             HapticPlayer = Haptics,
             Analytics = Analytics,

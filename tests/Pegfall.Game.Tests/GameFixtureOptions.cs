@@ -33,6 +33,9 @@ internal sealed class GameFixtureOptions
     /// <summary>Hands in the shipped level files (headless scenes have no content folder).</summary>
     public bool ShippedLevels { get; init; }
 
+    /// <summary>Level files read from this folder instead of the shipped ones.</summary>
+    public string? LevelsDirectory { get; init; }
+
     /// <summary>Unset: defaults, so no fault is injected.</summary>
     public Pegfall.Game.Publisher.PublisherSettings? PublisherSettings { get; init; }
 

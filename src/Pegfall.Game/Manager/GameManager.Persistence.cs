@@ -41,14 +41,20 @@ public sealed partial class GameManager
 
     public int LastLevelStartEventIndex
     {
-        get => Store.GetInt(SaveKeys.LastLevelStartEventIndex, -1);
+        get => Store.GetIntInRange(SaveKeys.LastLevelStartEventIndex, -1, -1, MaxLinearLevelIndex + 1, Log);
         set => Store.SetInt(SaveKeys.LastLevelStartEventIndex, value);
     }
+
+    /// <summary>
+    /// The furthest map index the game plays: far beyond any designed progression (the maps repeat
+    /// past the last), low enough that no step or sum on it can overflow.
+    /// </summary>
+    public const int MaxLinearLevelIndex = 100_000;
 
     /// <summary>Zero-based index of the current map.</summary>
     public int LinearLevelIndex
     {
-        get => Store.GetInt(SaveKeys.LinearLevelIndex, 0);
+        get => Store.GetIntInRange(SaveKeys.LinearLevelIndex, 0, 0, MaxLinearLevelIndex, Log);
         set => Store.SetInt(SaveKeys.LinearLevelIndex, value);
     }
 

@@ -5,6 +5,7 @@ using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Flow;
+using Pegfall.Game.Core.Save;
 using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Economy.NextMap;
 using Pegfall.Game.Marketing;
@@ -146,6 +147,9 @@ public sealed partial class GameManager : Component
     {
         // A reset asked for by the previous scene must land before anything of this one reads a key.
         PendingSaveReset.ApplyIfRequested(Scene);
+
+        // Play can take the balance to either int end; a saved one beyond the saturation bounds is damage.
+        Store.ClampStoredInt(SaveKeys.PlayerCurrencyAmount, MinCurrencyAmount, MaxCurrencyAmount, Log);
         if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
         {
             Log.Warning(LogCategory, "a second game manager was created; it replaces the first");

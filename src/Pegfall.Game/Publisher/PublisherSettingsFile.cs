@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pegfall.Engine.Logging;
+using Pegfall.Game.Core.Utilities;
 
 namespace Pegfall.Game.Publisher;
 
@@ -49,7 +50,7 @@ internal static class PublisherSettingsFile
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, DocumentOptions);
+            document = StrictJson.Parse(text, DocumentOptions);
         }
         catch (JsonException e)
         {

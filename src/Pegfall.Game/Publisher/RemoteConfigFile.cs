@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pegfall.Engine.Logging;
+using Pegfall.Game.Core.Utilities;
 
 namespace Pegfall.Game.Publisher;
 
@@ -56,7 +57,7 @@ internal static class RemoteConfigFile
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, DocumentOptions);
+            document = StrictJson.Parse(text, DocumentOptions);
         }
         catch (JsonException e)
         {

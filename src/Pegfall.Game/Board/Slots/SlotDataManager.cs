@@ -24,9 +24,20 @@ public sealed partial class SlotDataManager
         _version = saveDataVersion;
     }
 
+    /// <summary>
+    /// False while a stand-in level plays: the records hold another map's slots, so they read as empty
+    /// and are never written or cleared.
+    /// </summary>
+    public bool KeepsRecords { get; init; } = true;
+
     /// <summary>The acquired slot indices in saved order; null when nothing usable is saved.</summary>
     public List<int>? LoadAcquiredData()
     {
+        if (!KeepsRecords)
+        {
+            return null;
+        }
+
         var text = _store.GetString(SaveKeys.AcquiredSlotsSaveData, "");
         var content = SaveRecord.Read(text, _version, _log, SaveKeys.AcquiredSlotsSaveData);
         if (!content.HasRecord || content.Items.Count == 0)
@@ -49,12 +60,22 @@ public sealed partial class SlotDataManager
         return indices;
     }
 
-    public void SaveAcquiredData(IEnumerable<int> acquiredIndices) =>
-        _store.SetIndices(SaveKeys.AcquiredSlotsSaveData, _version, acquiredIndices);
+    public void SaveAcquiredData(IEnumerable<int> acquiredIndices)
+    {
+        if (KeepsRecords)
+        {
+            _store.SetIndices(SaveKeys.AcquiredSlotsSaveData, _version, acquiredIndices);
+        }
+    }
 
     /// <summary>The saved pegs in saved order, from the current or the older form; empty when nothing usable is saved.</summary>
     public List<Data> LoadData()
     {
+        if (!KeepsRecords)
+        {
+            return new List<Data>();
+        }
+
         var text = _store.GetString(SaveKeys.LastSavedInGameOperatorData, "");
         if (string.IsNullOrEmpty(text))
         {
@@ -72,14 +93,24 @@ public sealed partial class SlotDataManager
         return result;
     }
 
-    public void SaveData(IEnumerable<Data> data) =>
-        _store.SetRecord(
-            SaveKeys.LastSavedInGameOperatorData,
-            _version,
-            data.Select(d => GameplayController.GetSaveString(d.operation, d.level, d.slotIndex)));
+    public void SaveData(IEnumerable<Data> data)
+    {
+        if (KeepsRecords)
+        {
+            _store.SetRecord(
+                SaveKeys.LastSavedInGameOperatorData,
+                _version,
+                data.Select(d => GameplayController.GetSaveString(d.operation, d.level, d.slotIndex)));
+        }
+    }
 
     public void ResetSaveData()
     {
+        if (!KeepsRecords)
+        {
+            return;
+        }
+
         _store.SetString(SaveKeys.AcquiredSlotsSaveData, "");
         _store.SetString(SaveKeys.LastSavedInGameOperatorData, "");
     }

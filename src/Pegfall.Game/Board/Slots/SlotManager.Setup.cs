@@ -26,7 +26,12 @@ public sealed partial class SlotManager
         Instance = this;
         this.levelID = levelID;
         var configs = Configs;
-        DataManager = new SlotDataManager(Scene.Services.Store, Scene.Log, configs.SaveDataVersion);
+        DataManager = new SlotDataManager(Scene.Services.Store, Scene.Log, configs.SaveDataVersion) { KeepsRecords = KeepsRecords };
+        if (!KeepsRecords)
+        {
+            Scene.Log.Warning(LogCategory, $"level {levelID} stands in for a map that could not be loaded: its slots start fresh and are not saved; the saved slot records are kept for that map");
+        }
+
         ActiveBumperControllers.Clear();
         slotControllers ??= [];
 

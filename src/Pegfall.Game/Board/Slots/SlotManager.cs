@@ -25,6 +25,9 @@ public sealed partial class SlotManager : Component
 
     public SlotDataManager? DataManager { get; private set; }
 
+    /// <summary>False for a stand-in level: its slots are neither restored from nor written to the saved records.</summary>
+    public bool KeepsRecords { get; set; } = true;
+
     public bool IsInitialized { get; private set; }
 
     /// <summary>The level's catalogue id; the key of per-level purchase types.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pegfall.Engine.Logging;
+using Pegfall.Game.Core.Utilities;
 
 namespace Pegfall.Game.Core.Config;
 
@@ -49,7 +50,7 @@ public static class GameConfigsAsset
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            document = StrictJson.Parse(json, Options);
         }
         catch (JsonException e)
         {

@@ -13,7 +13,7 @@ public sealed class PermanentStartCountPopupOffer : PopupOfferBase
     public PermanentStartCountPopupOffer(GameplayController? gameplayController, PopupOffersController popupOffersController)
         : base(gameplayController, popupOffersController)
     {
-        TotalPermanentStartCountEarned = Environment.Store.GetInt(SaveKeys.PermanentStartCountOfferData, 0);
+        TotalPermanentStartCountEarned = Environment.Store.GetIntInRange(SaveKeys.PermanentStartCountOfferData, 0, 0, int.MaxValue, null);
     }
 
     public override string Key => "PermanentStartCount";

@@ -90,6 +90,11 @@ public sealed class Level : LevelBase
 
         // The slots get the configuration's subtraction and division materials themselves, not the level's copies.
         var config = Config;
+        if (slotManager != null)
+        {
+            slotManager.KeepsRecords = !IsStandIn;
+        }
+
         slotManager?.Initialize(
             LevelUniqueID,
             _bumperAdditionMaterials,

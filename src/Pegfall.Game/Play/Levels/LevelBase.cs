@@ -28,6 +28,12 @@ public abstract class LevelBase : Component
 
     public LevelData? LevelData { get; private set; }
 
+    /// <summary>
+    /// Played in place of a map that could not be loaded: the saved slot records belong to that map's
+    /// layout, so this one neither reads nor writes them.
+    /// </summary>
+    public bool IsStandIn { get; set; }
+
     public float DistanceCam { get; private set; } = LevelData.DefaultDistanceCam;
 
     public float HeightCam { get; private set; } = LevelData.DefaultHeightCam;

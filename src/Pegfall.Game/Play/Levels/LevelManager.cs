@@ -18,6 +18,7 @@ public sealed class LevelManager : Component
 
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private LevelCatalog? _catalog;
+    private bool _fellBack;
 
     /// <summary>The records and materials; loaded from the scene's content folder when not set before <see cref="Initialize"/>.</summary>
     public LevelCatalog? Catalog
@@ -50,6 +51,9 @@ public sealed class LevelManager : Component
 
     public BonusLevel? CurrentLevelInstanceAsBonusLevel { get; private set; }
 
+    /// <summary>True when the current record stands in for one that could not be played.</summary>
+    public bool IsStandIn { get; private set; }
+
     /// <summary>True when the current instance is not a regular level, also when there is none.</summary>
     public bool IsBonusLevel => CurrentLevelInstance is not Level;
 
@@ -80,8 +84,10 @@ public sealed class LevelManager : Component
     {
         UnloadLevel();
         var config = Config;
+        _fellBack = false;
         var data = GetCurrentLevelData(linearLevelIndex, isInBonusLevel ? config.BonusLevelOrder : config.LevelOrder, isInBonusLevel);
         CurrentLevelData = data;
+        IsStandIn = _fellBack;
         if (data?.LevelPrefab == null)
         {
             return;
@@ -96,6 +102,7 @@ public sealed class LevelManager : Component
         var instance = LevelBuilder.Build(Scene, data, Transform);
         instance.Materials = _catalog?.Materials ?? MaterialLibrary.Empty;
         instance.Configs = Configs;
+        instance.IsStandIn = IsStandIn;
         instance.RateSource = RateSource;
         instance.Initialize(animatorSpeed, data, data.ID);
         CurrentLevelInstance = instance;
@@ -114,6 +121,7 @@ public sealed class LevelManager : Component
         }
 
         CurrentLevelData = null;
+        IsStandIn = false;
         CurrentLevelInstance = null;
         CurrentLevelInstanceAsLevel = null;
         CurrentLevelInstanceAsBonusLevel = null;
@@ -171,6 +179,7 @@ public sealed class LevelManager : Component
             ? "and there is no " + (isBonusOrder ? "bonus level" : $"first map (ID {LevelCatalog.FirstMapID})") + " to play instead; nothing is built"
             : $"playing {fallback} instead";
         Log?.Error(LogCategory, $"{why}; {instead}");
+        _fellBack = true;
         return fallback;
     }
 

@@ -59,6 +59,10 @@ public sealed partial class SettingsPopup
             fullscreenToggle = fullscreen,
             browser = scene.Services.Browser,
             privacyPolicyAddress = PrivacyPolicy.Address,
+
+            // The same switch as F11 and Alt+Enter: the window remembers the mode, a --size run included.
+            isFullscreen = () => scene.Services.WindowMode.IsFullscreen,
+            setFullscreen = fullscreen => scene.Services.WindowMode.SetFullscreen(fullscreen),
         });
     }
 

@@ -71,6 +71,32 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
+    public void TheBuiltPopupDrivesTheWindowModeSeamAndOpensThePrivacyPageWithTheScenesBrowser()
+    {
+        using var game = GameFixture.Flow().StartUp();
+        var scene = game.Host.Scene;
+        var window = (RecordingWindowMode)scene.Services.WindowMode;
+        var browser = (RecordingBrowser)scene.Services.Browser;
+        var popup = SettingsPopup.Create(scene, scene.Canvas.Root);
+        popup.Initialize(game.Manager);
+        popup.ShowPanel();
+
+        popup.fullscreenToggle!.graphic!.InvokeClick();
+        Assert.Equal([true], window.Calls);
+        Assert.True(window.IsFullscreen);
+
+        // F11 turned it back: the switch follows without asking the window again.
+        window.SetFullscreen(false);
+        game.Step();
+        Assert.False(popup.fullscreenToggle.IsOn);
+        Assert.Equal([true, false], window.Calls);
+
+        popup.privacyPolicyButton!.InvokeClick();
+        Assert.Equal([PrivacyPolicy.Address], browser.Opened);
+        Assert.Equal("toggle-on", popup.soundToggle!.graphic!.Sprite);
+    }
+
+    [Fact]
     public void EscapeAndTheCloseButtonCloseIt()
     {
         using var game = GameFixture.Flow().StartUp();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pegfall.Engine.Rendering;
+using Pegfall.Game.Core.Utilities;
 
 namespace Pegfall.Game.Play.Levels.Files;
 
@@ -18,7 +19,7 @@ internal static class LevelJson
     {
         try
         {
-            return JsonDocument.Parse(json, Options);
+            return StrictJson.Parse(json, Options);
         }
         catch (JsonException e)
         {
