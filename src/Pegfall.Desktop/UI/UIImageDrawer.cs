@@ -47,13 +47,21 @@ public sealed class UIImageDrawer
             return;
         }
 
+        var texture = _sprites.Find(image.Sprite);
         if (!CanvasMapping.IsAxisAligned(image))
         {
-            DrawTurned(canvas, image, color);
+            if (texture is { } turnedSprite)
+            {
+                DrawTurnedSprite(canvas, image, turnedSprite, color);
+            }
+            else
+            {
+                DrawTurned(canvas, image, color);
+            }
+
             return;
         }
 
-        var texture = _sprites.Find(image.Sprite);
         if (texture is null && SpriteLibrary.IsCoin(image.Sprite))
         {
             var coinRect = CanvasMapping.ToScreenRect(canvas, image, image.Rect);
@@ -146,7 +154,25 @@ public sealed class UIImageDrawer
         _scissor.Set(clip);
     }
 
-    /// <summary>Rotated images draw as a plain quad of their fill rect.</summary>
+    /// <summary>A turned sprite (the finish panel's rays): the texture about the element's centre.</summary>
+    private static void DrawTurnedSprite(UICanvas canvas, UIImage image, Texture2D texture, Color color)
+    {
+        var rect = image.Rect;
+        var centre = CanvasMapping.ToScreen(canvas, image, new Vector2(rect.XMin + (rect.Width * 0.5f), rect.YMin + (rect.Height * 0.5f)));
+        var scale = image.WorldScale * canvas.Scale;
+        var size = new Vector2(rect.Width * MathF.Abs(scale.X), rect.Height * MathF.Abs(scale.Y));
+
+        // Canvas angles turn counter-clockwise with y up; the screen's y points down.
+        Raylib.DrawTexturePro(
+            texture,
+            new Rectangle(0f, 0f, texture.Width, texture.Height),
+            new Rectangle(centre.X, centre.Y, size.X, size.Y),
+            size * 0.5f,
+            -image.WorldRotationDegrees,
+            color);
+    }
+
+    /// <summary>Rotated images without a sprite draw as a plain quad of their fill rect.</summary>
     private void DrawTurned(UICanvas canvas, UIImage image, Color color)
     {
         var rect = image.GetFillRect();

@@ -41,6 +41,22 @@ public sealed partial class GameManager
     }
 
     /// <summary>
+    /// What continuing would pay for the next map and carry into it, in this map's money (the finish
+    /// panel shows both): a bonus level pays nothing and carries its number.
+    /// </summary>
+    public (int Price, int Carried) NextMapFigures()
+    {
+        if (IsInBonusLevel)
+        {
+            return (0, Math.Max(gameplayController?.BonusLevelPlayerNumber ?? 0, 0));
+        }
+
+        var price = GetNextMapPrice();
+        var remaining = Math.Max(SaturatingAdd(PlayerCurrencyAmount, -price), 0);
+        return (price, Configs.EnableMoneyTransferBetweenLevels ? remaining : 0);
+    }
+
+    /// <summary>
     /// Continues after a finished level: pays the next-map price and carries the balance (shrunk by a
     /// thousand while the money symbol steps up), or after a bonus level pays its number. Acts once per finish.
     /// </summary>

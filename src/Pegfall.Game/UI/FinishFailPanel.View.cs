@@ -6,11 +6,11 @@ namespace Pegfall.Game.UI;
 
 public sealed partial class FinishFailPanel
 {
-    public const string FailTitle = "Level Failed";
+    public const string FailTitle = "关卡失败";
 
-    public const string FailSubtitle = "So close! Give it another go";
+    public const string FailSubtitle = "差一点！再试一次吧";
 
-    public const string RetryLabel = "Retry";
+    public const string RetryLabel = "重试";
 
     public static FinishFailPanel Create(Scene scene, UIElement parent, Transform? owner = null)
     {

@@ -5,7 +5,7 @@ namespace Pegfall.Game.UI;
 /// <summary>The card and button placement both finish panels share, so they read as one pair.</summary>
 internal static class FinishLayout
 {
-    public const string ContinueLabel = "Continue";
+    public const string ContinueLabel = "继续";
 
     public const float CardCentreY = -80f;
 

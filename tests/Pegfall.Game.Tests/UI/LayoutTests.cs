@@ -55,9 +55,9 @@ public class LayoutTests
         var success = game.Ui.finishSuccessPanel!;
         var fail = game.Ui.finishFailPanel!;
 
-        Assert.Contains(Texts(success.continueButton!), t => t.Text == "Continue");
-        Assert.Contains(Texts(fail.continueButton!), t => t.Text == "Continue");
-        Assert.Contains(Texts(fail.retryButton!), t => t.Text == "Retry");
+        Assert.Contains(Texts(success.continueButton!), t => t.Text == FinishLayout.ContinueLabel);
+        Assert.Contains(Texts(fail.continueButton!), t => t.Text == FinishLayout.ContinueLabel);
+        Assert.Contains(Texts(fail.retryButton!), t => t.Text == FinishFailPanel.RetryLabel);
 
         var title = Texts(success.Root!).Single(t => t.Text == FinishSuccessPanel.SuccessTitle);
         var order = DrawOrder(success.Root!);

@@ -21,6 +21,12 @@ public abstract partial class DigiControllerBase
     /// <summary>How far the digi sinks into the grinder.</summary>
     public const float GrinderPullDistance = 2f;
 
+    /// <summary>How far in front of the field the splash starts, so the housing never hides it.</summary>
+    public const float GrinderSplashInFront = 1f;
+
+    /// <summary>Room kept between the grown digi's face and the housing's front, which stands 0.6 before the field.</summary>
+    private const float GrinderHousingFront = 0.6f;
+
     private bool _grinding;
     private float _grindElapsed;
     private bool _splashRaised;
@@ -70,8 +76,11 @@ public abstract partial class DigiControllerBase
         _grinder = grinder;
         _grindAligment = aligment;
         _grindStart = Transform.Position;
-        _grindOffset = TowardGrinder(aligment, GrinderPullDistance);
-        _splashPosition = _grindStart + TowardGrinder(aligment, PARTICLE_SAFE_POSITION);
+        // While it sinks it also backs away behind the housing's front face, so the grown ball and its
+        // number are swallowed by the grinder instead of being drawn over it.
+        var grownRadius = 0.5f * CollisionAnimationScaleUp * _scale;
+        _grindOffset = TowardGrinder(aligment, GrinderPullDistance) + new Vector3(0f, 0f, grownRadius + GrinderHousingFront);
+        _splashPosition = _grindStart + TowardGrinder(aligment, PARTICLE_SAFE_POSITION) + new Vector3(0f, 0f, -GrinderSplashInFront);
         _grindFromScale = Transform.LocalScale.X;
     }
 

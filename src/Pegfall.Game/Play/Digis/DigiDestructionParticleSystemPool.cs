@@ -34,7 +34,13 @@ public sealed class DigiDestructionParticleSystemPool : Component
     }
 
     /// <summary>An effect, active and playing; null only when the template builds no effect.</summary>
-    public DigiDestructionParticleSystem? Get()
+    public DigiDestructionParticleSystem? Get() => Get(play: true);
+
+    /// <summary>
+    /// An effect, active; playing only when asked, so a caller can place it first: a burst leaves from
+    /// where the effect is at the moment it plays.
+    /// </summary>
+    public DigiDestructionParticleSystem? Get(bool play)
     {
         var effect = TakeIdle() ?? Create();
         if (effect == null)
@@ -44,7 +50,11 @@ public sealed class DigiDestructionParticleSystemPool : Component
 
         effect.IsIdle = false;
         effect.GameObject.SetActive(true);
-        effect.Play();
+        if (play)
+        {
+            effect.Play();
+        }
+
         return effect;
     }
 
@@ -77,7 +87,7 @@ public sealed class DigiDestructionParticleSystemPool : Component
         emitter.LifetimeMax = 0.6f;
         emitter.SpeedMin = 3f;
         emitter.SpeedMax = 6.5f;
-        emitter.SizeStart = 0.24f;
+        emitter.SizeStart = 0.5f;
         emitter.SizeEnd = 0f;
         emitter.SpreadDegrees = 70f;
         emitter.Gravity = new System.Numerics.Vector3(0f, -14f, 0f);

@@ -41,7 +41,8 @@ public sealed partial class DigiManager
 
     private void OnSplashParticleSpawn(Vector3 position, Grinder.Aligment aligment)
     {
-        var effect = _digiDestructionParticleSystem?.Get();
+        // Placed before it plays: the burst leaves from where the effect stands then.
+        var effect = _digiDestructionParticleSystem?.Get(play: false);
         if (effect == null)
         {
             return;
@@ -56,5 +57,6 @@ public sealed partial class DigiManager
         effect.ParticleSystem.Direction = direction.LengthSquared() > 1e-6f
             ? new Vector3(Vector2.Normalize(direction), 0f)
             : Vector3.UnitY;
+        effect.Play();
     }
 }

@@ -55,7 +55,7 @@ public class DigiGrinderTests
 
         field.StepSeconds(0.05);
         var splash = Assert.Single(splashes);
-        Assert.Equal(new Vector3(1f, 3f - DigiControllerBase.PARTICLE_SAFE_POSITION, 0f), splash.Position);
+        Assert.Equal(new Vector3(1f, 3f - DigiControllerBase.PARTICLE_SAFE_POSITION, -DigiControllerBase.GrinderSplashInFront), splash.Position);
         Assert.Equal(1, field.SplashPool.CreatedCount);
     }
 
@@ -80,8 +80,12 @@ public class DigiGrinderTests
         field.StepSeconds(0.49);
         var sunk = digi.Transform.Position;
 
-        Assert.Equal(new Vector3(2f, 2f, 0f) + (toward * DigiControllerBase.PARTICLE_SAFE_POSITION), splash);
-        Assert.True(Vector3.Distance(new Vector3(2f, 2f, 0f) + (toward * 2f), sunk) < 0.05f, $"sunk to {sunk}");
+        // The splash stands in front of the housing and the sinking digi backs away behind its front face.
+        var inFront = new Vector3(0f, 0f, -DigiControllerBase.GrinderSplashInFront);
+        Assert.Equal(new Vector3(2f, 2f, 0f) + (toward * DigiControllerBase.PARTICLE_SAFE_POSITION) + inFront, splash);
+        var along = new Vector2(2f, 2f) + (new Vector2(toward.X, toward.Y) * 2f);
+        Assert.True(Vector2.Distance(along, new Vector2(sunk.X, sunk.Y)) < 0.05f, $"sunk to {sunk}");
+        Assert.True(sunk.Z - (0.75f * digi.TargetScale) > -0.6f + 0.5f, $"the grown digi's face at {sunk.Z - (0.75f * digi.TargetScale)} pokes out of the housing");
         Assert.Equal(1.5f * digi.TargetScale, digi.Transform.LocalScale.X, 1);
     }
 

@@ -193,9 +193,17 @@ public class DigiPoolTests
         var effect = field.SplashPool.Transform.Children
             .Select(c => c.GameObject.GetComponent<DigiDestructionParticleSystem>())
             .Single(e => e != null && e.GameObject.ActiveSelf)!;
-        Assert.Equal(new Vector3(0f, 4f - DigiControllerBase.PARTICLE_SAFE_POSITION, 0f), effect.Transform.Position);
+        var placed = new Vector3(0f, 4f - DigiControllerBase.PARTICLE_SAFE_POSITION, -DigiControllerBase.GrinderSplashInFront);
+        Assert.Equal(placed, effect.Transform.Position);
         Assert.True(effect.ParticleSystem.Direction.Y > 0.99f);
         Assert.True(effect.ParticleSystem.AliveCount > 0);
+
+        // The burst leaves from where the splash was put, not from where the effect stood before
+        // (the pool's corner, or the last digi's grinder spot): within the little way it flew since.
+        foreach (var particle in effect.ParticleSystem.Particles)
+        {
+            Assert.True(Vector3.Distance(placed, particle.Position) < 0.5f, $"a spark at {particle.Position}, the splash at {placed}");
+        }
     }
 
     private static void SpawnAndRemove(DigiTestField field, DigiControllerBase[] live, int count)
