@@ -234,6 +234,16 @@ def gear():
     return [(body, rgb("#F4F1FA"), INK, 7, None)]
 
 
+def upgrade_card(top, bottom):
+    """The face of an upgrade button: a rounded card, lighter at the top, with a soft diagonal sheen."""
+    layers = [(rounded_box(128, 128, 126, 126, 40), bottom, None, 0, None),
+              (rounded_box(128, 84, 122, 80, 38), top, None, 0, None)]
+    for k in range(3):
+        cx = 70 + 58 * k
+        layers.append((capsule(cx - 30, 236, cx + 30, 20, 9), rgb("#FFFFFF", 0.07), None, 0, None))
+    return layers
+
+
 PICTURES = {
     "tutorial-hand": hand(),
     "tutorial-hand-press": hand(pressing=True),
@@ -248,6 +258,9 @@ PICTURES = {
     "toggle-on": toggle(True),
     "toggle-off": toggle(False),
     "settings-gear": gear(),
+    "upgrade-speed-background": upgrade_card(rgb("#5A7BFF"), rgb("#3A4FD8")),
+    "upgrade-number-background": upgrade_card(rgb("#9B6BFF"), rgb("#6C3FE0")),
+    "upgrade-offline-background": upgrade_card(rgb("#3CCB8A"), rgb("#1F9A63")),
 }
 
 
