@@ -462,7 +462,7 @@ public sealed class Scene
             {
                 component.IsDestroyed = true;
                 Routines.StopAll(component);
-                Guard(component, static c => c.OnDestroy());
+                Guard(component, static c => c.TearDownAndDestroy());
             }
         }
 
@@ -479,7 +479,7 @@ public sealed class Scene
 
         component.IsDestroyed = true;
         OnComponentActivityChanged(component, true);
-        Guard(component, static c => c.OnDestroy());
+        Guard(component, static c => c.TearDownAndDestroy());
         component.GameObject.RemoveComponent(component);
         _anyComponentDestroyed = true;
     }
