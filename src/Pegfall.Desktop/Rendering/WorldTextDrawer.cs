@@ -59,8 +59,25 @@ public sealed class WorldTextDrawer
             }
 
             var centre = origin + Raylib.GetWorldToScreenEx(WorldToRaylib.Point(text.Transform.Position), view, width, height);
+            if (text.MaxWidth > 0f)
+            {
+                fontSize = FitWidth(text, fontSize, text.MaxWidth * pixelsPerUnitAtOne / depth);
+            }
+
             DrawCentred(text, centre, fontSize);
         }
+    }
+
+    /// <summary>The font size at which the widest line is no wider than the room.</summary>
+    private float FitWidth(WorldText text, float fontSize, float room)
+    {
+        var widest = 0f;
+        foreach (var line in text.Text.AsSpan().EnumerateLines())
+        {
+            widest = MathF.Max(widest, _font.Measure(line, fontSize));
+        }
+
+        return widest > room && widest > 0f ? fontSize * room / widest : fontSize;
     }
 
     private void DrawCentred(WorldText text, Vector2 centre, float fontSize)

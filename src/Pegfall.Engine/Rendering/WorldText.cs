@@ -15,4 +15,7 @@ public sealed class WorldText : Component
     public Color? OutlineColor { get; set; } = Color.Black.WithAlpha(0.6f);
 
     public int SortOrder { get; set; }
+
+    /// <summary>Widest a line may be, in world units (0: no limit); a longer line is drawn smaller to fit.</summary>
+    public float MaxWidth { get; set; }
 }

@@ -29,7 +29,7 @@ public sealed partial class GameplayPanel
         var currency = CurrencyHudWidget.Create(scene, hud, panelObject.Transform);
         var levelText = CreateLevelLabel(hud);
 
-        return panelObject.AddComponent(new GameplayPanel
+        var panel = panelObject.AddComponent(new GameplayPanel
         {
             Root = root,
             hudRoot = hud,
@@ -37,6 +37,8 @@ public sealed partial class GameplayPanel
             levelText = levelText,
             currencyHudWidget = currency,
         });
+        CreateOffers(scene, panel, root, panelObject.Transform);
+        return panel;
     }
 
     private static UIText CreateLevelLabel(UIElement hud)

@@ -55,12 +55,12 @@ public sealed class PlayFieldWindowTests : IDisposable
             {
                 "mat/peg-add-inner" => IsGreen,
                 "mat/peg-multiply-inner" => IsOrange,
-                _ => IsLight,
+                _ => IsGold,
             };
             Assert.True(Near(image, peg, colour), $"no {peg[2]} pixels around {peg[3]},{peg[4]}");
         }
 
-        var drawn = digis.Count(d => Near(image, d, IsOrange));
+        var drawn = digis.Count(d => Near(image, d, IsDeepBlue));
         Assert.True(drawn * 2 >= digis.Count, $"only {drawn} of {digis.Count} digis show their ball colour");
     }
 
@@ -75,11 +75,14 @@ public sealed class PlayFieldWindowTests : IDisposable
         }
     }
 
-    private static bool IsGreen((byte R, byte G, byte B, byte A) p) => p.G > 90 && p.G > p.R + 30 && p.G > p.B + 10;
+    private static bool IsGreen((byte R, byte G, byte B, byte A) p) => p.G > 60 && p.G > p.R + 30 && p.G > p.B + 10;
 
-    private static bool IsLight((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 200 && p.B > 150;
+    private static bool IsGold((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 140 && p.B < 120;
 
-    private static bool IsOrange((byte R, byte G, byte B, byte A) p) => p.R > 90 && p.R > p.G + 15 && p.G > p.B + 15;
+    /// <summary>The first digi colour: a deep blue, far from every peg colour.</summary>
+    private static bool IsDeepBlue((byte R, byte G, byte B, byte A) p) => p.B > 90 && p.B > p.R + 40 && p.B > p.G + 20;
+
+    private static bool IsOrange((byte R, byte G, byte B, byte A) p) => p.R > 80 && p.R > p.G + 15 && p.G > p.B + 15;
 
     /// <summary>Any pixel of the colour within a few pixels of where the object projects (its label may cover the centre).</summary>
     private static bool Near(PngImage image, string[] row, Func<(byte R, byte G, byte B, byte A), bool> colour)

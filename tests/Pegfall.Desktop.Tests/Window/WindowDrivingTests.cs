@@ -29,10 +29,10 @@ public sealed class WindowDrivingTests : IDisposable
         var display = _display.Require();
         var random = new Random(11);
 
-        // From the first frames through loading into play; ten windows at a time keep the run short.
+        // From the first frames through loading into play; five windows at a time keep the run short and leave each one the processor to answer in time.
         var moments = Enumerable.Range(0, 20).Select(_ => TimeSpan.FromSeconds(0.2 + (random.NextDouble() * 8.5))).ToList();
         var failures = new List<string>();
-        Parallel.For(0, moments.Count, new ParallelOptions { MaxDegreeOfParallelism = 10 }, i =>
+        Parallel.For(0, moments.Count, new ParallelOptions { MaxDegreeOfParallelism = 5 }, i =>
         {
             if (CloseOnce(display, i, moments[i]) is { } failure)
             {

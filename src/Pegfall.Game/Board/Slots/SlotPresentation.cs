@@ -13,7 +13,8 @@ internal sealed class SlotPresentation
 {
     public const string RewardedLabel = "AD";
 
-    private static readonly Color SocketColor = new(1f, 1f, 1f, 0.35f);
+    /// <summary>A deep, nearly solid disc: it must stand 3:1 apart from the light skies.</summary>
+    public static readonly Color SocketColor = new(0.11f, 0.15f, 0.26f, 0.82f);
     private static readonly Color MoneyPlateColor = new(1f, 0.8f, 0.25f);
     private static readonly Color MoneyPlateShade = new(0.93f, 0.52f, 0.08f);
     private static readonly Color CoinColor = new(1f, 0.93f, 0.45f);

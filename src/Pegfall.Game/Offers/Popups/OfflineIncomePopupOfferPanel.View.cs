@@ -32,7 +32,7 @@ public sealed partial class OfflineIncomePopupOfferPanel
         fill.FillOrigin = FillOrigin.Left;
         fill.FillAmount = 0f;
 
-        var value = PopupCard.Value(card, 70f, 140f);
+        var value = PopupCard.Value(card, 70f);
         var claim = PopupCard.Claim(card, -170f, "获取", out var claimText);
         var noThanks = PopupCard.NoThanks(scene, panelObject.Transform, card, -340f, "不用了", out var noThanksText);
         return panelObject.AddComponent(new OfflineIncomePopupOfferPanel

@@ -42,9 +42,9 @@ internal static class PopupCard
         return root;
     }
 
-    public static UIText Value(UIElement card, float y, float fontSize = 150f)
+    public static UIText Value(UIElement card, float y, float fontSize = 96f)
     {
-        var value = UIFactory.Text(card, "Value", string.Empty, fontSize, ValueColour, new Vector2(760f, fontSize * 1.3f));
+        var value = UIFactory.Text(card, "Value", string.Empty, fontSize, ValueColour, new Vector2(760f, fontSize * 1.4f));
         value.AnchoredPosition = new Vector2(0f, y);
         UIFactory.Outline(value, Color.White, 8f);
         return value;

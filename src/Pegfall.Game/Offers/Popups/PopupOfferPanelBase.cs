@@ -1,3 +1,4 @@
+using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
 using Pegfall.Game.Publisher;
@@ -81,6 +82,7 @@ public abstract class PopupOfferPanelBase : Component
         }
 
         IsShown = true;
+        Scene.Log.Info("PopupOffers", "popup " + offer.Key + " shown");
         OnShown();
         OnPopupShown?.Invoke(this);
         offer.OfferShown();

@@ -18,7 +18,10 @@ public sealed partial class BumperController : BumperBase
 {
     public const float DefaultGlowScale = 1.7f;
     public const float MinimumScale = 0.1f;
-    public const float LabelSize = 0.75f;
+    public const float LabelSize = 0.85f;
+
+    /// <summary>Width the label may take across the peg's face, in the peg's units (its face is 1 across).</summary>
+    public const float LabelRoom = 0.9f;
 
     private const string LogCategory = "Bumpers";
 
@@ -119,6 +122,7 @@ public sealed partial class BumperController : BumperBase
         if (visualText != null)
         {
             visualText.Size = LabelSize * _bumperScale;
+            visualText.MaxWidth = LabelRoom * _bumperScale;
         }
 
         _additionMaterials = additionMaterials ?? [];

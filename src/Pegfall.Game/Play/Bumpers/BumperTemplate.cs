@@ -82,6 +82,7 @@ public static class BumperTemplate
         var label = scene.CreateObject("Label", root.Transform);
         var text = label.AddComponent<WorldText>();
         text.Size = BumperController.LabelSize;
+        text.MaxWidth = BumperController.LabelRoom;
         text.Color = Color.White;
         text.OutlineColor = new Color(0.05f, 0.05f, 0.12f, 0.85f);
         text.SortOrder = 2;

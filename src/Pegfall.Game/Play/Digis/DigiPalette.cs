@@ -12,10 +12,14 @@ public sealed class DigiPalette
     /// <summary>Steps a palette covers: eight maps of four steps each, overlapping by one step a map.</summary>
     public const int StepCount = 11;
 
+    /// <summary>
+    /// Deep blues, teals and berry tones: apart from the four peg hues (green, amber, red, violet), so a
+    /// ball never reads as a peg, and deep enough for 3:1 against every light sky.
+    /// </summary>
     private static readonly string[] BallColours =
     [
-        "#F5A623", "#2FB36B", "#2E86DE", "#8E44AD", "#E84393", "#D35400",
-        "#16A085", "#B7950B", "#5758BB", "#00A3A3", "#9B2F6E",
+        "#1F4FB5", "#0A5F7A", "#A0186A", "#2B3A8F", "#37474F", "#004D73",
+        "#880E4F", "#1A237E", "#3949AB", "#00695C", "#263238",
     ];
 
     private static readonly string[] DigitColours =
@@ -71,7 +75,7 @@ public sealed class DigiPalette
             digits,
             balls,
             new Material("DigiDigitsNegative", Color.FromHex("#FFE3E0") ?? Color.White),
-            Ball("DigiBallNegative", "#C62828"),
+            Ball("DigiBallNegative", "#A61E1E"),
             new Material("DigiDigitsHit", Color.FromHex("#FFF59D") ?? Color.Yellow));
     }
 }

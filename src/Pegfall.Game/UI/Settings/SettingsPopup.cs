@@ -149,8 +149,9 @@ public sealed partial class SettingsPopup : UIPanel
 
     private void SoundToggle_OnValueChanged(bool value)
     {
-        if (GameManager != null)
+        if (GameManager != null && GameManager.IsSoundEnabled != value)
         {
+            Scene.Log.Info(LogCategory, value ? "sound on" : "sound off");
             GameManager.IsSoundEnabled = value;
         }
     }
@@ -167,6 +168,7 @@ public sealed partial class SettingsPopup : UIPanel
     {
         if (isFullscreen?.Invoke() != value)
         {
+            Scene.Log.Info(LogCategory, value ? "fullscreen from the settings" : "windowed from the settings");
             setFullscreen?.Invoke(value);
         }
     }

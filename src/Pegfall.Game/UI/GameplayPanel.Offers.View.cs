@@ -1,0 +1,66 @@
+using System.Numerics;
+using Pegfall.Engine.Scenes;
+using Pegfall.Engine.UI;
+using Pegfall.Game.Offers.Popups;
+using Pegfall.Game.Offers.SideBoosts;
+using Pegfall.Game.UI.Kit;
+using Pegfall.Game.UI.Settings;
+using Pegfall.Game.UI.Tutorial;
+
+namespace Pegfall.Game.UI;
+
+// The offers' part of the hub: the side column, the power-up picture, the tutorial hands, the popups
+// (over the head-up display too, as they are modal), the settings popup and its button.
+public sealed partial class GameplayPanel
+{
+    /// <summary>Room above the side column for the money-limit pill under the money counter.</summary>
+    public const float SideColumnTopInset = 100f;
+
+    /// <summary>Fills the seats of the offers, the tutorial and the settings; after <see cref="CreateHub"/>.</summary>
+    public static void CreateOffers(Scene scene, GameplayPanel panel, UIElement root, Transform owner)
+    {
+        panel.extrasSidePanel = ExtrasSidePanel.Create(scene, panel.hubRoot!, SideColumnTopInset, owner);
+        panel.powerUpInfoWidget = PowerUpInfoWidget.Create(scene, panel.hubRoot!, owner);
+        panel.levelMoneyLimitWidget = LevelMoneyLimitWidget.Create(scene, panel.hudRoot!, new Vector2(0f, -(HudHeight + 10f)), owner);
+
+        var tutorialLayer = root.AddChild(new UIElement("TutorialLayer"));
+        tutorialLayer.Stretch();
+        var tutorial = TutorialControlllerPanel.Create(scene, tutorialLayer, owner);
+        tutorial.extraSidePanel = panel.extrasSidePanel;
+        panel.tutorialControllerPanel = tutorial;
+
+        var settingsButton = root.AddChild(new UIButton("SettingsButton")
+        {
+            Sprite = "settings-gear",
+            SizeDelta = new Vector2(HudHeight),
+            PreserveAspect = true,
+        });
+        settingsButton.SetAnchors(UIAlignment.TopRight);
+        settingsButton.Pivot = new Vector2(1f, 1f);
+        settingsButton.AnchoredPosition = new Vector2(-32f, -HudTopMargin);
+        panel.settingsButton = settingsButton;
+
+        // Modal over everything in the level, the settings button too; the settings popup over them.
+        panel.popupOffersPanel = PopupOffersMainPanel.Create(scene, root, owner);
+        panel.settingsPopup = SettingsPopup.Create(scene, root, owner);
+    }
+
+    // A stretched wrapper around the control, so the tutorial hides it through a group of its own and
+    // the control's own groups (the configuration's hiding) stay as they are.
+    private static VisibilityGroup Wrap(UIElement? control, string name)
+    {
+        var group = new VisibilityGroup();
+        if (control?.Parent is not { } parent)
+        {
+            return group;
+        }
+
+        var index = control.GetSiblingIndex();
+        var wrapper = parent.AddChild(new UIElement(name));
+        wrapper.Stretch();
+        wrapper.Group = group;
+        wrapper.SetSiblingIndex(index);
+        control.SetParent(wrapper);
+        return group;
+    }
+}
