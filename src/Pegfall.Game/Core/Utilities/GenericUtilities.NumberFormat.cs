@@ -137,5 +137,5 @@ public static partial class GenericUtilities
         return text;
     }
 
-    private static int AddDigits(int extraDigits, int digits) => (int)Math.Clamp((long)extraDigits + digits, int.MinValue, int.MaxValue);
+    private static int AddDigits(int extraDigits, int digits) => Saturating.Add(extraDigits, digits);
 }
