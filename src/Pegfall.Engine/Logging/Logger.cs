@@ -14,7 +14,7 @@ public sealed class Logger : ILog, IDisposable
     /// <summary>Longer messages are cut, saying how long they were.</summary>
     public const int MaxMessageLength = 2000;
 
-    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     private readonly object _gate = new();
     private readonly FileStream? _file;
@@ -132,7 +132,7 @@ public sealed class Logger : ILog, IDisposable
             return;
         }
 
-        var bytes = _utf8.GetBytes(line + "\n");
+        var bytes = Utf8.GetBytes(line + "\n");
         try
         {
             _file.Write(bytes);
