@@ -24,6 +24,15 @@ public static class Program
         int At(int index, int fallback) => rest.Length > index ? int.Parse(rest[index], CultureInfo.InvariantCulture) : fallback;
         switch (name)
         {
+            case "flow":
+                FlowingFieldHarness.Run(At(0, 1200), rest.Length > 1 ? rest[1..].Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [100, 250, 500, 1000, 2000]);
+                break;
+            case "worst":
+                RealisticWorstCaseHarness.Run(At(0, 3600));
+                break;
+            case "store":
+                StoreFrameHarness.Run(At(0, 10000));
+                break;
             case "alloc":
                 SteadyAllocationHarness.Run(At(0, 100), At(1, 20000));
                 break;

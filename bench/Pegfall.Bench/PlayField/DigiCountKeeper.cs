@@ -43,7 +43,7 @@ internal sealed class DigiCountKeeper : Component
         _funnelFrames.EnsureCapacity(target * 2);
         for (var i = 0; i < target; i++)
         {
-            Drop(PlayFieldLayout.StartPoint(i, _random));
+            Drop(PlayFieldLayout.StartPoint(i, _random, field.Tiles));
         }
     }
 
@@ -84,7 +84,7 @@ internal sealed class DigiCountKeeper : Component
 
         while (live.Count < Target)
         {
-            Drop(PlayFieldLayout.DropPoint(_random));
+            Drop(PlayFieldLayout.DropPoint(_random, _field.Tiles));
         }
     }
 

@@ -28,11 +28,17 @@ internal sealed class GamePlayField : IDisposable
     private readonly VortaneRecorder _previousRecorder;
     private readonly ILog? _previousUtilitiesLog;
 
-    public GamePlayField(int digiCount, int seed = 7)
+    /// <param name="tiles">Copies of the map side by side in the one world (<see cref="FieldTiles"/>), so that many digis flow instead of heaping.</param>
+    /// <param name="linearLevel">0 for map 1, 1 for map 2.</param>
+    /// <param name="pegRecord">The slot record; unset, <see cref="PlayFieldLayout.PegRecord"/>.</param>
+    /// <param name="keepCount">False: no keeper, the faucets run the game's own cycle.</param>
+    public GamePlayField(int digiCount, int seed = 7, int tiles = 1, int linearLevel = 0, string[]? pegRecord = null, bool keepCount = true, Action<GameConfigs>? configure = null)
     {
         Log = new Logger(console: false, minimumLevel: LogLevel.Warning);
         var configs = LoadShippedConfigs(Log);
+        configure?.Invoke(configs);
         configs.Initialize();
+        var record = pegRecord ?? PlayFieldLayout.PegRecord;
 
         // Analytics in memory, as the tests keep them; the game's own utilities log to the same place.
         _previousRecorder = Vortane.Install(new VortaneRecorder(new VortaneOptions()));
@@ -40,7 +46,8 @@ internal sealed class GamePlayField : IDisposable
         GenericUtilities.Log = Log;
 
         var store = new MemoryKeyValueStore();
-        store.SetString(SaveKeys.LastSavedInGameOperatorData, PegRecord(configs.SaveDataVersion));
+        store.SetString(SaveKeys.LastSavedInGameOperatorData, configs.SaveDataVersion + "#" + string.Join("_", record));
+        store.SetInt(SaveKeys.LinearLevelIndex, linearLevel);
         Host = new HeadlessHost(seed, store, Log, FrameSeconds);
         World = PhysicsWorld.Install(Host.Scene);
         var builder = new GameSceneBuilder { Asset = configs, DisableRemoteConfig = true };
@@ -53,27 +60,39 @@ internal sealed class GamePlayField : IDisposable
         Manager.InitializeAfterLoading();
         Manager.PrepareGameplay();
 
-        var level = Controller.CurrentLevel ?? throw new InvalidOperationException("map 1 was not built");
-        if (level.LevelUniqueID != 1)
+        var level = Controller.CurrentLevel ?? throw new InvalidOperationException("the map was not built");
+        if (level.LevelUniqueID != linearLevel + 1)
         {
-            throw new InvalidOperationException($"expected map 1, got level {level.LevelUniqueID}");
+            throw new InvalidOperationException($"expected map {linearLevel + 1}, got level {level.LevelUniqueID}");
         }
 
         var slots = Controller.CurrentSlotManager ?? throw new InvalidOperationException("map 1 has no slots");
         PegCount = slots.ActiveBumpersCount;
-        if (PegCount != PlayFieldLayout.PegRecord.Length)
+        if (PegCount != record.Length)
         {
-            throw new InvalidOperationException($"{PegCount} pegs restored from the slot record, expected {PlayFieldLayout.PegRecord.Length}: {string.Join(" | ", ((Logger)Log).Recent.Select(e => e.Message))}");
+            throw new InvalidOperationException($"{PegCount} pegs restored from the slot record, expected {record.Length}: {string.Join(" | ", ((Logger)Log).Recent.Select(e => e.Message))}");
+        }
+
+        Tiles = Math.Max(tiles, 1);
+        if (Tiles > 1)
+        {
+            FieldTiles.AddCopies(Host.Scene, World, Tiles);
+        }
+
+        Faucet = level.faucets[0];
+        Digis = Controller.digiManager ?? throw new InvalidOperationException("no digi manager");
+        if (!keepCount)
+        {
+            Keeper = null!;
+            return;
         }
 
         // The benchmark drops the digis itself, so the faucet's own cycle stays off; everything else runs.
-        Faucet = level.faucets[0];
         foreach (var faucet in level.faucets)
         {
             faucet.Enabled = false;
         }
 
-        Digis = Controller.digiManager ?? throw new InvalidOperationException("no digi manager");
         Keeper = Host.Scene.CreateObject("DigiCountKeeper").AddComponent<DigiCountKeeper>();
         Keeper.Prepare(this, digiCount, seed);
     }
@@ -96,6 +115,9 @@ internal sealed class GamePlayField : IDisposable
 
     public int PegCount { get; }
 
+    /// <summary>Copies of the map side by side, the game's own included.</summary>
+    public int Tiles { get; }
+
     public void Frame() => Host.Step();
 
     public void Dispose()
@@ -104,9 +126,6 @@ internal sealed class GamePlayField : IDisposable
         GenericUtilities.Log = _previousUtilitiesLog;
         Log.Dispose();
     }
-
-    /// <summary>The ten slots of map 1, each with a peg: "version#+level?slot_%level?slot...".</summary>
-    private static string PegRecord(int version) => version + "#" + string.Join("_", PlayFieldLayout.PegRecord);
 
     private static GameConfigs LoadShippedConfigs(ILog log)
     {

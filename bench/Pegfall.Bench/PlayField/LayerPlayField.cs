@@ -14,8 +14,10 @@ namespace Pegfall.Bench.PlayField;
 /// </summary>
 internal sealed class LayerPlayField
 {
-    public LayerPlayField(IReadOnlyList<StaticShape> shapes, int bodyCount, RawSettings settings, int seed = 7)
+    public LayerPlayField(IReadOnlyList<StaticShape> shapes, int bodyCount, RawSettings settings, int seed = 7, int tiles = 1)
     {
+        tiles = Math.Max(tiles, 1);
+        shapes = StaticShape.Tile(shapes, tiles);
         Host = new HeadlessHost(seed, frameSeconds: GamePlayField.FrameSeconds);
         var scene = Host.Scene;
         scene.Time.FixedDeltaTime = settings.FixedStep;
@@ -59,7 +61,7 @@ internal sealed class LayerPlayField
         for (var i = 0; i < bodyCount; i++)
         {
             var gameObject = scene.CreateObject("ball", parent);
-            gameObject.Transform.Position = new Vector3(PlayFieldLayout.StartPoint(i, random), 0f);
+            gameObject.Transform.Position = new Vector3(PlayFieldLayout.StartPoint(i, random, tiles), 0f);
             var body = gameObject.AddComponent<Rigidbody>();
             body.Mass = 1f;
             body.FreezeRotation = true;
@@ -77,6 +79,7 @@ internal sealed class LayerPlayField
         Keeper = scene.CreateObject("keeper").AddComponent<BallKeeper>();
         Keeper.Balls = balls;
         Keeper.Random = random;
+        Keeper.Tiles = tiles;
         Keeper.DropVelocity = new Vector3(settings.DropVelocity, 0f);
     }
 
@@ -111,7 +114,13 @@ internal sealed class LayerPlayField
             }
         }
 
-        protected internal override void FixedUpdate() => Body.AddForce(Pull, ForceMode.Force);
+        protected internal override void FixedUpdate()
+        {
+            if (!Body.IsSleeping)
+            {
+                Body.AddForce(Pull, ForceMode.Force);
+            }
+        }
     }
 
     /// <summary>Puts back along the top what touched the grinder, lay in the funnel too long or left the field.</summary>
@@ -120,6 +129,8 @@ internal sealed class LayerPlayField
         public List<Ball> Balls { get; set; } = null!;
 
         public Random Random { get; set; } = null!;
+
+        public int Tiles { get; set; } = 1;
 
         public Vector3 DropVelocity { get; set; }
 
@@ -140,7 +151,7 @@ internal sealed class LayerPlayField
 
                 if (ball.TouchedGrinder || PlayFieldLayout.IsOut(position) || ball.FunnelFrames > PlayFieldLayout.FunnelFrames)
                 {
-                    ball.Transform.Position = new Vector3(PlayFieldLayout.DropPoint(Random), 0f);
+                    ball.Transform.Position = new Vector3(PlayFieldLayout.DropPoint(Random, Tiles), 0f);
                     ball.Body.Velocity = DropVelocity;
                     ball.TouchedGrinder = false;
                     ball.FunnelFrames = 0;

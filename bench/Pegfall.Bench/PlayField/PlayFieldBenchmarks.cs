@@ -111,7 +111,7 @@ public class PlayFieldBenchmarks
     public void RawAether() => _raw!.Frame();
 
     /// <summary>The game field is built once to read its shapes and settings for the twins, then left.</summary>
-    private static (List<StaticShape> Shapes, RawSettings Settings) ReadTwinSetup(int digis)
+    internal static (List<StaticShape> Shapes, RawSettings Settings) ReadTwinSetup(int digis)
     {
         using var game = new GamePlayField(digis);
         var configs = game.Digis.Configs;

@@ -31,8 +31,26 @@ internal static class PlayFieldLayout
     /// <summary>Frames a digi may spend in the funnel before it is taken out (half a second).</summary>
     public const int FunnelFrames = 30;
 
-    /// <summary>Out of the field: below the grinder or beyond the walls.</summary>
-    public static bool IsOut(Vector2 position) => position.Y < -2f || MathF.Abs(position.X) > 14f;
+    /// <summary>Distance between copies of the map laid side by side (the map is about 21 wide).</summary>
+    public const float TileWidth = 30f;
+
+    /// <summary>Out of the field: below the grinder or beyond the walls of the copy it is in.</summary>
+    public static bool IsOut(Vector2 position) => position.Y < -2f || MathF.Abs(Local(position).X) > 14f;
+
+    /// <summary>The point relative to the centre of the copy of the map it lies in.</summary>
+    public static Vector2 Local(Vector2 position) =>
+        position with { X = position.X - (MathF.Round(position.X / TileWidth) * TileWidth) };
+
+    /// <summary>A drop point above one of the copies, picked at random.</summary>
+    public static Vector2 DropPoint(Random random, int tiles) =>
+        DropPoint(random) + new Vector2(random.Next(Math.Max(tiles, 1)) * TileWidth, 0f);
+
+    /// <summary>The start rows spread over the copies in turn.</summary>
+    public static Vector2 StartPoint(int index, Random random, int tiles)
+    {
+        var count = Math.Max(tiles, 1);
+        return StartPoint(index / count, random) + new Vector2(index % count * TileWidth, 0f);
+    }
 
     /// <summary>Where the live digis are: among the pegs, heaped above the walls (24) or in the funnel.</summary>
     public static string Census(IEnumerable<Vector2> positions)

@@ -38,11 +38,14 @@ internal sealed class RawPlayField
     private readonly int[] _funnelFrames;
     private readonly bool[] _touchedGrinder;
     private readonly Random _random;
+    private readonly int _tiles;
     private double _accumulator;
 
-    public RawPlayField(IReadOnlyList<StaticShape> shapes, int digiCount, RawSettings settings, int seed = 7)
+    public RawPlayField(IReadOnlyList<StaticShape> shapes, int digiCount, RawSettings settings, int seed = 7, int tiles = 1)
     {
         _settings = settings;
+        _tiles = Math.Max(tiles, 1);
+        shapes = StaticShape.Tile(shapes, _tiles);
         _world = new World(new AVector2(0f, -settings.Gravity));
         _world.ContactManager.BeginContact = OnBeginContact;
         foreach (var shape in shapes)
@@ -68,7 +71,7 @@ internal sealed class RawPlayField
         var density = 1f / (MathF.PI * settings.DigiRadius * settings.DigiRadius);
         for (var i = 0; i < digiCount; i++)
         {
-            var start = PlayFieldLayout.StartPoint(i, _random);
+            var start = PlayFieldLayout.StartPoint(i, _random, _tiles);
             var body = _world.CreateBody(new AVector2(start.X, start.Y), 0f, BodyType.Dynamic);
             var fixture = body.CreateFixture(new CircleShape(settings.DigiRadius, density));
             fixture.Friction = settings.DigiFriction;
@@ -124,7 +127,11 @@ internal sealed class RawPlayField
             // The digis' extra pull, pushed on every body each step as the game does; it also keeps them awake.
             for (var i = 0; i < _digis.Length; i++)
             {
-                _digis[i].ApplyForce(ref pull);
+                // As the game's digis: the pull would wake a sleeping body every step.
+                if (_digis[i].Awake)
+                {
+                    _digis[i].ApplyForce(ref pull);
+                }
             }
 
             Settings.ContinuousPhysics = false;
@@ -153,7 +160,7 @@ internal sealed class RawPlayField
     private void PutBack(int index)
     {
         var body = _digis[index];
-        var point = PlayFieldLayout.DropPoint(_random);
+        var point = PlayFieldLayout.DropPoint(_random, _tiles);
         var position = new AVector2(point.X, point.Y);
         body.SetTransform(ref position, 0f);
         body.LinearVelocity = new AVector2(_settings.DropVelocity.X, _settings.DropVelocity.Y);

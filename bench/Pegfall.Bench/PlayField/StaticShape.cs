@@ -48,4 +48,22 @@ internal readonly record struct StaticShape(Vector2 Position, float Angle, Vecto
 
         return shapes;
     }
+
+    /// <summary>The shapes repeated <paramref name="tiles"/> times, one copy of the map every <see cref="PlayFieldLayout.TileWidth"/>.</summary>
+    public static IReadOnlyList<StaticShape> Tile(IReadOnlyList<StaticShape> shapes, int tiles)
+    {
+        if (tiles <= 1)
+        {
+            return shapes;
+        }
+
+        var tiled = new List<StaticShape>(shapes.Count * tiles);
+        for (var t = 0; t < tiles; t++)
+        {
+            var offset = new Vector2(t * PlayFieldLayout.TileWidth, 0f);
+            tiled.AddRange(shapes.Select(s => s with { Position = s.Position + offset }));
+        }
+
+        return tiled;
+    }
 }

@@ -54,6 +54,9 @@ public abstract class Component
     /// <summary>True while the component sits in the scene's lists of the hooks it overrides.</summary>
     internal bool InHookLists { get; set; }
 
+    /// <summary>Not started, inactive, and out of the scene's start queue until it is activated.</summary>
+    internal bool WaitingForStart { get; set; }
+
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 

@@ -21,6 +21,7 @@ public sealed class Scene
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
     private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _woken = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly Dictionary<string, Action<Scene>> _builders = new();
@@ -287,6 +288,13 @@ public sealed class Scene
             Routines.StopAll(component);
         }
 
+        if (now && component.WaitingForStart)
+        {
+            // It waited out of the start queue while inactive; it starts at the next pass.
+            component.WaitingForStart = false;
+            _woken.Add(component);
+        }
+
         SyncHookLists(component);
     }
 
@@ -352,6 +360,20 @@ public sealed class Scene
 
     private void RunStarts()
     {
+        // Back into the queue in add order, as if they had waited in it all along.
+        for (var i = 0; i < _woken.Count; i++)
+        {
+            var woken = _woken[i];
+            var at = _pendingStart.Count;
+            while (at > 0 && _pendingStart[at - 1].AddOrder > woken.AddOrder)
+            {
+                at--;
+            }
+
+            _pendingStart.Insert(at, woken);
+        }
+
+        _woken.Clear();
         if (_pendingStart.Count == 0)
         {
             return;
@@ -370,7 +392,9 @@ public sealed class Scene
 
             if (!component.IsActiveAndEnabled)
             {
-                _pendingStart[kept++] = component;
+                // Inactive ones (pooled objects, hidden glyphs) wait outside the queue, so a pass does not
+                // walk thousands of them every frame; activation puts them back.
+                component.WaitingForStart = true;
                 continue;
             }
 
@@ -509,6 +533,7 @@ public sealed class Scene
         _components.Clear();
         _objects.Clear();
         _pendingStart.Clear();
+        _woken.Clear();
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
         Routines.StopEverything();

@@ -30,6 +30,10 @@ public sealed partial class GameManager
         }
 
         gameplayController.PrepareGameplay(levelIndex, IsInBonusLevel, GetStartingSymbolIndexForLevel());
+
+        // The fresh level is promoted now, behind the loading screen or the map change, rather than by
+        // the first collection in play, which stalls a frame for as long as the level is big.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         StartGameplay();
     }
 

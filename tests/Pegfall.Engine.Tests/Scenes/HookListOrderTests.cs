@@ -129,6 +129,38 @@ public class HookListOrderTests
         Assert.Equal("a b c | a b c", Passes(journal));
     }
 
+    [Fact]
+    public void Components_waiting_inactive_start_in_add_order_once_activated()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var objects = new[] { "a", "b", "c" }.Select(tag =>
+        {
+            var go = host.Scene.CreateObject(tag);
+            go.SetActive(false);
+            go.AddComponent(new Recorder { Tag = tag, Journal = journal });
+            return go;
+        }).ToArray();
+        host.Step(3);
+        Assert.DoesNotContain(journal, l => l.EndsWith(".start", StringComparison.Ordinal));
+
+        objects[2].SetActive(true);
+        objects[0].SetActive(true);
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["a.start", "c.start"], journal.Where(l => l.EndsWith(".start", StringComparison.Ordinal)));
+
+        // Deactivated again before its turn, it waits again; reactivated, it starts.
+        objects[1].SetActive(true);
+        objects[1].SetActive(false);
+        host.Step();
+        objects[1].SetActive(true);
+        journal.Clear();
+        host.Step();
+        Assert.Equal("a b c | a b c", Passes(journal));
+        Assert.Single(journal, "b.start");
+    }
+
     // "a b | a b": the update pass, then the late pass.
     private static string Passes(List<string> journal)
     {
