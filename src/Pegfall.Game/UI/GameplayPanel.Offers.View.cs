@@ -13,7 +13,10 @@ namespace Pegfall.Game.UI;
 // (over the head-up display too, as they are modal), the settings popup and its button.
 public sealed partial class GameplayPanel
 {
-    /// <summary>Room above the side column for the money-limit pill under the money counter.</summary>
+    /// <summary>Where the money-limit pill's top sits, canvas units above the bottom edge (clear of the banner).</summary>
+    public const float MoneyLimitFromBottom = 300f;
+
+    /// <summary>Room above the side column under the money counter.</summary>
     public const float SideColumnTopInset = 100f;
 
     /// <summary>Fills the seats of the offers, the tutorial and the settings; after <see cref="CreateHub"/>.</summary>
@@ -21,7 +24,9 @@ public sealed partial class GameplayPanel
     {
         panel.extrasSidePanel = ExtrasSidePanel.Create(scene, panel.hubRoot!, SideColumnTopInset, owner);
         panel.powerUpInfoWidget = PowerUpInfoWidget.Create(scene, panel.hubRoot!, owner);
-        panel.levelMoneyLimitWidget = LevelMoneyLimitWidget.Create(scene, panel.hudRoot!, new Vector2(0f, -(HudHeight + 10f)), owner);
+        // Low on the left, over the empty sky under the grinder: the faucets sweep the whole width just
+        // under the head-up display, where this pill would cover them.
+        panel.levelMoneyLimitWidget = LevelMoneyLimitWidget.Create(scene, root, new Vector2(32f, -(1920f - MoneyLimitFromBottom)), owner);
 
         var tutorialLayer = root.AddChild(new UIElement("TutorialLayer"));
         tutorialLayer.Stretch();

@@ -34,9 +34,7 @@ public sealed partial class DebugOptionsView
         string? category = null;
         foreach (var container in panel.Containers)
         {
-            foreach (var member in container.GetType().GetMembers(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-                .Where(m => m.GetCustomAttribute<CategoryAttribute>() != null && m is PropertyInfo or MethodInfo)
-                .OrderBy(m => m.MetadataToken))
+            foreach (var member in ListedMembers(container.GetType()))
             {
                 var memberCategory = member.GetCustomAttribute<CategoryAttribute>()!.Category;
                 if (memberCategory != category)
@@ -81,6 +79,24 @@ public sealed partial class DebugOptionsView
 
         view.Bind(panel);
         return view;
+    }
+
+    /// <summary>
+    /// The options in declaration order, grouped by category; categories in the order their first action
+    /// is declared, so a property lists with the actions of its category.
+    /// </summary>
+    private static IEnumerable<MemberInfo> ListedMembers(Type type)
+    {
+        var members = type.GetMembers(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+            .Where(m => m.GetCustomAttribute<CategoryAttribute>() != null && m is PropertyInfo or MethodInfo)
+            .Where(m => m is not MethodInfo { IsSpecialName: true })
+            .OrderBy(m => m is PropertyInfo p ? p.GetMethod?.MetadataToken ?? int.MaxValue : m.MetadataToken)
+            .ToList();
+        var categories = members.OfType<MethodInfo>().Concat<MemberInfo>(members)
+            .Select(m => m.GetCustomAttribute<CategoryAttribute>()!.Category)
+            .Distinct()
+            .ToList();
+        return members.OrderBy(m => categories.IndexOf(m.GetCustomAttribute<CategoryAttribute>()!.Category));
     }
 
     private static void HeaderRow(UIElement card, string title, float y)

@@ -32,9 +32,14 @@ public sealed partial class DebugOptionsView : UIPanel
     {
         RefreshValues();
         ShowPanel();
+        Scene.Log.Info("Debug", "debug options panel opened; game time stands still");
     }
 
-    public void Close() => HidePanel();
+    public void Close()
+    {
+        HidePanel();
+        Scene.Log.Info("Debug", "debug options panel closed");
+    }
 
     internal void Bind(DebugOptionsPanel panel)
     {

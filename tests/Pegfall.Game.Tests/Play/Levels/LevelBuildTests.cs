@@ -46,7 +46,7 @@ public class LevelBuildTests
 
         var faucet = Assert.IsType<FaucetAnimated>(Assert.Single(level.faucets));
         Assert.True(faucet.IsInitialized);
-        Assert.Equal(new Vector3(0.9f, 20.8f, 0f), faucet.SpawnPosition, new Vector3Comparer(1e-4f));
+        Assert.Equal(new Vector3(0f, 20.8f, 0f), faucet.SpawnPosition, new Vector3Comparer(1e-4f));
         Assert.Equal(-Vector3.UnitY, faucet.SpawnDirection, new Vector3Comparer(1e-5f));
 
         Assert.Equal(4, level.wallMesh.Count);

@@ -34,7 +34,7 @@ public class LevelFileValidationTests
         { """{"set": "Template.Grinders[0].Aligment", "value": "bottom"}""", "Template.Grinders[0].Aligment", ["one of \"Bottom\", \"Top\", \"Right\", \"Left\""] },
         { """{"set": "Kind", "value": "Map"}""", "Kind", ["one of \"Level\", \"BonusLevel\""] },
         { """{"set": "Template.Faucets[0].Direction", "value": [0, 0]}""", "Template.Faucets[0].Direction", ["must not be [0, 0]"] },
-        { """{"set": "Template.Faucets[0].Movement", "value": "Linear"}""", "Template.Faucets[0].HorizontalDistance", ["required when Movement is \"Linear\""] },
+        { """{"remove": "Template.Faucets[0].HorizontalDistance"}""", "Template.Faucets[0].HorizontalDistance", ["required when Movement is \"Linear\""] },
         { """{"set": "Template.Slots", "value": []}""", "Template.Slots", ["at least 1", "got 0"] },
         { """{"set": "Template.Walls", "value": {}}""", "Template.Walls", ["must be a list in [ ]", "an object"] },
         { """{"set": "Template.Walls[0]", "value": 7}""", "Template.Walls[0]", ["must be an object", "the number 7"] },
