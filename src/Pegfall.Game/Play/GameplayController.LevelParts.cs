@@ -11,6 +11,7 @@ public partial class GameplayController
     /// </summary>
     private ILevelPart?[] LevelParts() =>
     [
+        boardPanel,
         digiManager,
         safePositionFinder,
         popupOffersController,

@@ -141,20 +141,20 @@ public partial class GameplayController
         AddSlotPegs(_mergeCheckList);
     }
 
-    // Seams for the merge board and the storage, which arrive with their own issues.
-    private static int GetBoardHighestLevel(MathOperationType operation) => NoHighestLevel;
-
-    private static int GetBoardLowestLevel(MathOperationType operation) => NoLowestLevel;
-
+    // Seams for the storage, which arrives with its own issue.
     private static int GetStorageHighestLevel(MathOperationType operation) => NoHighestLevel;
 
     private static int GetStorageLowestLevel(MathOperationType operation) => NoLowestLevel;
 
-    private static int GetBoardEmptySlotCount() => 0;
+    private int GetBoardHighestLevel(MathOperationType operation) =>
+        CurrentBoardPanel?.GetHighestItemLevelForOperation(operation) ?? NoHighestLevel;
 
-    private static void AddBoardPegs(List<(MathOperationType Operation, int Level)> into)
-    {
-    }
+    private int GetBoardLowestLevel(MathOperationType operation) =>
+        CurrentBoardPanel?.GetLowestItemLevelForOperation(operation) ?? NoLowestLevel;
+
+    private int GetBoardEmptySlotCount() => CurrentBoardPanel?.EmptyBoardSlotCount() ?? 0;
+
+    private void AddBoardPegs(List<(MathOperationType Operation, int Level)> into) => CurrentBoardPanel?.AddTilesTo(into);
 
     private int GetSlotsHighestLevel(MathOperationType operation) =>
         CurrentSlotManager?.GetHighestItemLevelForOperation(operation) ?? NoHighestLevel;

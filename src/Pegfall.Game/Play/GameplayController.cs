@@ -2,6 +2,7 @@ using Pegfall.Engine.Input;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
+using Pegfall.Game.Board.Merge;
 using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Manager;
@@ -36,6 +37,9 @@ public partial class GameplayController : Component
 
     public DigiManager? digiManager { get; set; }
 
+    /// <summary>The merge board; set by the gameplay panel when it is built.</summary>
+    public BoardPanel? boardPanel { get; set; }
+
     public DigiDestructionParticleSystemPool? digiDestructionParticleSystemPool { get; set; }
 
     public SafePositionFinder? safePositionFinder { get; set; }
@@ -55,6 +59,9 @@ public partial class GameplayController : Component
 
     /// <summary>The regular level being played, or null (none built, or a bonus level).</summary>
     public Level? CurrentLevel => levelManager.CurrentLevelInstanceAsLevel is { IsDestroyed: false } level ? level : null;
+
+    /// <summary>The merge board while it exists.</summary>
+    public BoardPanel? CurrentBoardPanel => boardPanel is { IsDestroyed: false } board ? board : null;
 
     /// <summary>The slots of the regular level being played, or null.</summary>
     public SlotManager? CurrentSlotManager => _currentSlotManager is { IsDestroyed: false } slots ? slots : null;

@@ -29,7 +29,7 @@ public sealed partial class GameplayPanel
 
     public void SettingsButtonClicked() => settingsPopup?.ShowPanel();
 
-    protected override void OnInitialize()
+    private void InitializeOffers()
     {
         if (GameManager is { } manager && settingsPopup != null)
         {
@@ -49,29 +49,23 @@ public sealed partial class GameplayPanel
         StartRoutine(InitializeOffersNextFrame());
     }
 
-    protected override void OnShowPanel()
+    private void ShowOffers()
     {
-        base.OnShowPanel();
         var bonus = GameManager?.IsInBonusLevel ?? false;
         levelMoneyLimitWidget?.SetActiveState(!bonus && (GameManager?.GetMoneyLimitText() ?? "").Length > 0);
         levelMoneyLimitWidget?.SetMoneyLimit(GameManager?.GetMoneyLimitText() ?? "");
         StartRoutine(ShowOffersNextFrame());
     }
 
-    protected override void OnHidePanel()
+    private void HideOffers()
     {
-        base.OnHidePanel();
         if (IsInitialized)
         {
             extrasSidePanel?.Unload();
         }
     }
 
-    protected override void OnDestroy()
-    {
-        SubscribeOffersController(null);
-        base.OnDestroy();
-    }
+    private void DestroyOffers() => SubscribeOffersController(null);
 
     // The side column and the popups listen a frame after the panel starts; the offers keep what they asked meanwhile.
     private IEnumerator InitializeOffersNextFrame()

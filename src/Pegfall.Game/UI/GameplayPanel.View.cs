@@ -37,7 +37,13 @@ public sealed partial class GameplayPanel
             levelText = levelText,
             currencyHudWidget = currency,
         });
+        CreateHub(scene, panel, hub, panelObject.Transform);
         CreateOffers(scene, panel, root, panelObject.Transform);
+        if (panel.tutorialControllerPanel is { } tutorial)
+        {
+            tutorial.board = panel.boardPanel;
+        }
+
         return panel;
     }
 

@@ -38,6 +38,14 @@ public sealed class RewardedVideoWindowTests : IDisposable
         var slot = before[0];
         var shot = Path.Combine(_dataDirectory, "after.png");
 
+        // The first-time tutorial keeps rewarded videos off until it is done; this player is past it.
+        using (var seedLog = new Logger(console: false))
+        using (var seed = new SqliteKeyValueStore(Path.Combine(_dataDirectory, "pegfall.db"), seedLog))
+        {
+            seed.SetInt("IsTutorialCompleted", 1);
+            seed.Flush();
+        }
+
         using (var game = RunningGame.Start(display, "--screenshot", shot, "--data-dir", _dataDirectory, "--seed", "3", "--size", $"{Width}x{Height}"))
         {
             var window = XDriver.WaitForWindow(display, game.ProcessId, StepLimit);

@@ -1,4 +1,5 @@
 using Pegfall.Engine.Logging;
+using Pegfall.Engine.Physics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Manager;
@@ -18,6 +19,7 @@ public sealed partial class SlotController : Component
     private const string LogCategory = "Slots";
 
     private SlotPresentation? _presentation;
+    private BoxCollider? _platePressArea;
     private IReadOnlyList<Material> _additionBumperMaterials = [];
     private IReadOnlyList<Material> _multiplicationBumperMaterials = [];
     private IReadOnlyList<Material> _substractionBumperMaterials = [];
@@ -91,6 +93,8 @@ public sealed partial class SlotController : Component
         {
             Presentation.ShowBuyable(IsBuyableWithRewarded);
         }
+
+        SetPlatePressArea(newState == SlotState.Buyable);
 
         if (!silent)
         {
@@ -167,6 +171,27 @@ public sealed partial class SlotController : Component
             : GameManager.Instance is { IsDestroyed: false } manager && manager.PlayerCurrencyAmount >= BuyPrice;
         IsBuyDisplayInteractable = affordable;
         Presentation.SetOpacity(affordable ? 1f : 0.5f);
+    }
+
+    // The price plate is wider than the peg's sensor: while it shows, a press anywhere on it (its ends, its
+    // coin) must buy the slot. Once acquired only the peg's own sensor takes presses and drops.
+    private void SetPlatePressArea(bool enabled)
+    {
+        if (_platePressArea == null)
+        {
+            if (!enabled)
+            {
+                return;
+            }
+
+            var area = Scene.CreateObject("PlatePressArea", Transform);
+            area.Layer = GameObject.Layer;
+            _platePressArea = area.AddComponent<BoxCollider>();
+            _platePressArea.Size = SlotPresentation.PlateSize;
+            _platePressArea.IsTrigger = true;
+        }
+
+        _platePressArea.GameObject.SetActive(enabled);
     }
 
     // The video's answer may come after the level is gone; a torn-down slot ignores it.

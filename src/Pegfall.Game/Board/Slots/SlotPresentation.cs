@@ -50,7 +50,11 @@ internal sealed class SlotPresentation
 
         EmptySlotVisual.SetActive(false);
         BuyContainer.SetActive(false);
+        Feedback = new SlotDropFeedback(slot);
     }
+
+    /// <summary>Width and height of the price plate, in field units: the press area of a buyable slot.</summary>
+    public static readonly Vector2 PlateSize = new(2.24f, 0.95f);
 
     public GameObject EmptySlotVisual { get; }
 
@@ -61,6 +65,8 @@ internal sealed class SlotPresentation
     public GameObject RewardedContainer { get; }
 
     public WorldText PriceText { get; }
+
+    public SlotDropFeedback Feedback { get; }
 
     public float Opacity => _opacity;
 

@@ -12,10 +12,20 @@ internal static class OfferSeams
 {
     private const string LogCategory = "PopupOffers";
 
-    public static int EmptyBoardSlotCount(GameplayController? gameplayController) => 0;
+    public static int EmptyBoardSlotCount(GameplayController? gameplayController) =>
+        gameplayController?.CurrentBoardPanel?.EmptyBoardSlotCount() ?? 0;
 
-    public static void AddNewNumber(GameplayController? gameplayController, GameplayController.MathOperationType operation, int level, ILog log) =>
-        log.Warning(LogCategory, $"number {operation} {level} lost: there is no board");
+    public static void AddNewNumber(GameplayController? gameplayController, GameplayController.MathOperationType operation, int level, ILog log)
+    {
+        if (gameplayController?.CurrentBoardPanel is { } board)
+        {
+            board.AddNewNumber(operation, level);
+        }
+        else
+        {
+            log.Warning(LogCategory, $"number {operation} {level} lost: there is no board");
+        }
+    }
 
     public static int EmptyWheelBoardSlotCount(GameplayController? gameplayController) => 0;
 

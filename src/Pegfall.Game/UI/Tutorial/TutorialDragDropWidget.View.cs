@@ -24,9 +24,10 @@ public sealed partial class TutorialDragDropWidget
         goal.Alpha = 0.55f;
         goal.RaycastTarget = false;
 
-        var ring = root.AddChild(new UIImage("Ring") { Sprite = RingSprite, SizeDelta = new Vector2(130f), Color = Color.White });
+        // The hand shows the move over the very tiles it points at; the press must reach them.
+        var ring = root.AddChild(new UIImage("Ring") { Sprite = RingSprite, SizeDelta = new Vector2(130f), Color = Color.White, RaycastTarget = false });
         ring.Alpha = 0f;
-        var hand = root.AddChild(new UIImage("Hand") { Sprite = HandSprite, SizeDelta = new Vector2(230f), Pivot = FingertipPivot });
+        var hand = root.AddChild(new UIImage("Hand") { Sprite = HandSprite, SizeDelta = new Vector2(230f), Pivot = FingertipPivot, RaycastTarget = false });
         hand.Alpha = 0f;
 
         var widget = scene.CreateObject("TutorialDragDropWidget", owner);
