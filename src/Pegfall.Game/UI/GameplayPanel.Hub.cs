@@ -47,6 +47,8 @@ public sealed partial class GameplayPanel
 
     public ITrashCan? uiTrashCan;
 
+    public Economy.Upgrades.UpgradesPanel? upgradesPanel;
+
     /// <summary>Seats the panels of later features are placed in: upgrades and storage sit in the board band.</summary>
     public UIElement? upgradesSeat;
 
@@ -74,6 +76,11 @@ public sealed partial class GameplayPanel
 
     protected override void OnInitialize()
     {
+        if (upgradesPanel != null && Controller?.UpgradesController is { } upgrades)
+        {
+            upgradesPanel.Initialize(upgrades);
+        }
+
         fadingNotificationWidget?.Initialize();
         if (GameManager is { } manager)
         {
@@ -136,6 +143,7 @@ public sealed partial class GameplayPanel
             SetBoardVisible(!Configs.HideFullBoardPanel);
             boardPanel?.SetActiveState(true);
             boardPanel?.OnShown();
+            upgradesPanel?.UpdateUpgradeItems();
             dragInputPanel?.SetActiveState(true);
             storageButton?.SetActive(Configs.EnableStoragePanel);
         }
@@ -206,6 +214,7 @@ public sealed partial class GameplayPanel
 
     private void GameManager_OnCurrencyChanged(int totalCurrency, int changeAmount, Vector2? screenPosition, Play.Grinders.Grinder.Aligment aligment)
     {
+        upgradesPanel?.MainPlayerCurrencyUpdated(totalCurrency);
         boardPanel?.MainPlayerCurrencyUpdated(totalCurrency);
         if (changeAmount <= 0 || screenPosition is not { } start || fadingNotificationWidget == null)
         {

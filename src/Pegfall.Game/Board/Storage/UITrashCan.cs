@@ -11,7 +11,7 @@ namespace Pegfall.Game.Board.Storage;
 /// drop of an install asks for confirmation; either answer is remembered, so later drops go at once.
 /// The drag driver decides when it shows and whether the pointer is over it.
 /// </summary>
-public sealed partial class UITrashCan : Component
+public sealed partial class UITrashCan : Component, Drag.ITrashCan
 {
     private Tween? _glow;
     private Tween? _reveal;
