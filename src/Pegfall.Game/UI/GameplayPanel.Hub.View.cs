@@ -35,6 +35,7 @@ public sealed partial class GameplayPanel
         panel.offersSeat = Seat(hub, "OffersSeat", Vector2.Zero, Vector2.One);
         panel.tutorialSeat = Seat(hub, "TutorialSeat", Vector2.Zero, Vector2.One);
 
+        CreateEconomyHub(scene, panel, hub, owner);
         panel.fadingNotificationWidget = FadingNotificationWidget.Create(scene, hub, owner);
 
         var dragLayer = hub.AddChild(new UIElement("DragLayer"));

@@ -114,6 +114,7 @@ public sealed partial class GameplayPanel
         }
 
         SubscribeController(Controller);
+        InitializeEconomy();
     }
 
     protected override void OnShowPanel()
@@ -125,6 +126,7 @@ public sealed partial class GameplayPanel
         }
 
         var bonus = IsBonusLevel;
+        ShowEconomy(bonus);
         if (bonus)
         {
             SetBoardVisible(false);
@@ -190,7 +192,7 @@ public sealed partial class GameplayPanel
         controller.FinishGameplay(true);
     }
 
-    public void StorageButtonClicked() => Scene.Log.Info(LogCategory, "storage press: the storage panel is not built yet");
+    public void StorageButtonClicked() => storagePanel?.ShowPanel();
 
     private bool IsBonusLevel => Controller?.levelManager.IsBonusLevel ?? GameManager?.IsInBonusLevel ?? false;
 
@@ -207,6 +209,7 @@ public sealed partial class GameplayPanel
     private void GameManager_OnCurrencyChanged(int totalCurrency, int changeAmount, Vector2? screenPosition, Play.Grinders.Grinder.Aligment aligment)
     {
         boardPanel?.MainPlayerCurrencyUpdated(totalCurrency);
+        EconomyCurrencyChanged(totalCurrency);
         if (changeAmount <= 0 || screenPosition is not { } start || fadingNotificationWidget == null)
         {
             return;
