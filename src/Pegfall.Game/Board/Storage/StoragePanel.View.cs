@@ -87,7 +87,7 @@ public sealed partial class StoragePanel
         money.SetAnchors(UIAlignment.MiddleCenter);
         var moneyGroup = new VisibilityGroup();
         money.Group = moneyGroup;
-        var price = UIFactory.FillText(money, "StoragePrice", "", 40f, Color.White, 6f);
+        var price = UIFactory.FillText(money, "StoragePrice", "", 48f, Color.White, 6f);
         price.SpriteScale = 1.1f;
         UIFactory.Outline(price, UIPalette.ButtonLabelOutline, 3f);
 

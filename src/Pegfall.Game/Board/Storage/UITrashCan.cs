@@ -94,6 +94,7 @@ public sealed partial class UITrashCan : Component, ITrashCan
         }
 
         IsActive = true;
+        root?.SetActive(true);
         if (group != null)
         {
             group.Alpha = 0f;
@@ -113,6 +114,9 @@ public sealed partial class UITrashCan : Component, ITrashCan
         }
 
         IsActive = active;
+
+        // Hidden, it is out of the layout too, so nothing on screen counts it as covering the field.
+        root?.SetActive(active);
         if (group != null)
         {
             group.Alpha = active ? 1f : 0f;
