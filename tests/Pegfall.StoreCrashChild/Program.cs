@@ -13,7 +13,7 @@ public static class Program
     public const int SlotCount = 20;
 
     // Never linger if the test that started us is gone.
-    private static readonly TimeSpan _lifetime = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan Lifetime = TimeSpan.FromSeconds(120);
 
     public static int Main(string[] args)
     {
@@ -33,7 +33,7 @@ public static class Program
 
         var started = DateTime.UtcNow;
         var reported = 0L;
-        for (var frame = 1; DateTime.UtcNow - started < _lifetime; frame++)
+        for (var frame = 1; DateTime.UtcNow - started < Lifetime; frame++)
         {
             var text = frame.ToString(CultureInfo.InvariantCulture);
             store.SetInt("frame", frame);

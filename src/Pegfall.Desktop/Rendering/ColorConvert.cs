@@ -1,5 +1,5 @@
-using RaylibColor = Raylib_cs.Color;
 using EngineColor = Pegfall.Engine.Rendering.Color;
+using RaylibColor = Raylib_cs.Color;
 
 namespace Pegfall.Desktop.Rendering;
 

@@ -11,7 +11,7 @@ namespace Pegfall.Engine.Logging;
 public sealed class Logger : ILog, IDisposable
 {
     // Replaces what it cannot encode instead of throwing, unlike the default of StreamWriter.
-    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     private readonly object _gate = new();
     private readonly FileStream? _file;
@@ -128,7 +128,7 @@ public sealed class Logger : ILog, IDisposable
             return;
         }
 
-        var bytes = _utf8.GetBytes(line + "\n");
+        var bytes = Utf8.GetBytes(line + "\n");
         try
         {
             _file.Write(bytes);

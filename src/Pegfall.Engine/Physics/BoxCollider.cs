@@ -1,8 +1,8 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
-using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Pegfall.Engine.Physics;
 

@@ -8,7 +8,7 @@ namespace Pegfall.Engine.Scenes;
 /// Behaviour attached to a <see cref="GameObject"/>. Override only the hooks you need; the scene
 /// calls them in its frame order and skips components whose object is inactive or that are disabled.
 /// </summary>
-public abstract class Component
+public abstract partial class Component
 {
     private bool _enabled = true;
 

@@ -8,24 +8,24 @@ public static class Layers
 {
     public const int Count = 32;
 
-    private static readonly string?[] _names = new string?[Count];
-    private static readonly object _gate = new();
+    private static readonly string?[] Names = new string?[Count];
+    private static readonly object Gate = new();
 
     static Layers()
     {
-        _names[0] = "Default";
-        _names[1] = "TransparentFX";
-        _names[2] = "Ignore Raycast";
-        _names[4] = "Water";
-        _names[5] = "UI";
+        Names[0] = "Default";
+        Names[1] = "TransparentFX";
+        Names[2] = "Ignore Raycast";
+        Names[4] = "Water";
+        Names[5] = "UI";
     }
 
     /// <summary>Names a free user slot (8..31), or returns the slot already holding that name.</summary>
     public static int Define(string name)
     {
-        lock (_gate)
+        lock (Gate)
         {
-            var existing = Array.IndexOf(_names, name);
+            var existing = Array.IndexOf(Names, name);
             if (existing >= 0)
             {
                 return existing;
@@ -33,9 +33,9 @@ public static class Layers
 
             for (var i = 8; i < Count; i++)
             {
-                if (_names[i] == null)
+                if (Names[i] == null)
                 {
-                    _names[i] = name;
+                    Names[i] = name;
                     return i;
                 }
             }
@@ -47,13 +47,13 @@ public static class Layers
     /// <summary>Index of a named layer, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string name)
     {
-        lock (_gate)
+        lock (Gate)
         {
-            return Array.IndexOf(_names, name);
+            return Array.IndexOf(Names, name);
         }
     }
 
-    public static string LayerToName(int index) => index is >= 0 and < Count ? _names[index] ?? "" : "";
+    public static string LayerToName(int index) => index is >= 0 and < Count ? Names[index] ?? "" : "";
 
     public static int GetMask(params string[] names)
     {

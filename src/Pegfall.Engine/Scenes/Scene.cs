@@ -486,7 +486,7 @@ public sealed class Scene
             {
                 component.IsDestroyed = true;
                 Routines.StopAll(component);
-                Guard(component, static c => c.OnDestroy());
+                Guard(component, static c => c.TearDownAndDestroy());
             }
         }
 
@@ -503,7 +503,7 @@ public sealed class Scene
 
         component.IsDestroyed = true;
         OnComponentActivityChanged(component, true);
-        Guard(component, static c => c.OnDestroy());
+        Guard(component, static c => c.TearDownAndDestroy());
         component.GameObject.RemoveComponent(component);
         _anyComponentDestroyed = true;
     }

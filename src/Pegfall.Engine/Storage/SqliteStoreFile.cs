@@ -20,7 +20,7 @@ internal static class SqliteStoreFile
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    private static readonly string[] _sidecars = ["-wal", "-shm", "-journal"];
+    private static readonly string[] Sidecars = ["-wal", "-shm", "-journal"];
 
     /// <summary>
     /// The open connection, or null when the store has to run in memory only this session; then
@@ -257,7 +257,7 @@ internal static class SqliteStoreFile
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(target) || _sidecars.Any(s => File.Exists(target + s)); n++)
+        for (var n = 2; File.Exists(target) || Sidecars.Any(s => File.Exists(target + s)); n++)
         {
             target = $"{path}.damaged-{stamp}-{n}";
         }
@@ -267,7 +267,7 @@ internal static class SqliteStoreFile
             File.Move(path, target);
 
             // The sidecars go too: an old WAL next to a fresh file would be replayed into it.
-            foreach (var sidecar in _sidecars)
+            foreach (var sidecar in Sidecars)
             {
                 if (File.Exists(path + sidecar))
                 {

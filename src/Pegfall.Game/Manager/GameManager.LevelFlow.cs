@@ -56,7 +56,7 @@ public sealed partial class GameManager
         }
 
         var price = GetNextMapPrice();
-        var remaining = Math.Max(SaturatingAdd(PlayerCurrencyAmount, -price), 0);
+        var remaining = Math.Max(Saturating.AddMoney(PlayerCurrencyAmount, -price), 0);
         return (price, Configs.EnableMoneyTransferBetweenLevels ? remaining : 0);
     }
 
@@ -109,7 +109,7 @@ public sealed partial class GameManager
         PlayerAverageOfflineIncomeAmount = 0m;
 
         // A bonus number below zero pays nothing; it never takes money away.
-        PlayerCurrencyAmount = SaturatingAdd(PlayerCurrencyAmount, Math.Max(carriedAmount, 0));
+        PlayerCurrencyAmount = Saturating.AddMoney(PlayerCurrencyAmount, Math.Max(carriedAmount, 0));
         PrepareGameplay();
     }
 

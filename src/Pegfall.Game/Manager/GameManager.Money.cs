@@ -14,10 +14,10 @@ namespace Pegfall.Game.Manager;
 public sealed partial class GameManager
 {
     /// <summary>What a balance that would overflow past the int32 top becomes: one short of the top.</summary>
-    public const int MaxCurrencyAmount = int.MaxValue - 1;
+    public const int MaxCurrencyAmount = Saturating.MaxMoney;
 
     /// <summary>The mirror for an overflow past the bottom: one short of int.MinValue.</summary>
-    public const int MinCurrencyAmount = int.MinValue + 1;
+    public const int MinCurrencyAmount = Saturating.MinMoney;
 
     private const string MoneyTransactionType = "money";
 
@@ -32,7 +32,7 @@ public sealed partial class GameManager
             return;
         }
 
-        var balance = SaturatingAdd(PlayerCurrencyAmount, amount);
+        var balance = Saturating.AddMoney(PlayerCurrencyAmount, amount);
         PlayerCurrencyAmount = balance;
         if (!string.IsNullOrEmpty(source))
         {
@@ -146,17 +146,6 @@ public sealed partial class GameManager
 
     public int GetStartingSymbolIndexForLevel() =>
         Configs.EnableMoneySymbolIncreaseAtLevels ? Math.Clamp(LinearLevelIndex, 0, MaxStartingSymbolIndex) : 0;
-
-    internal static int SaturatingAdd(int balance, int amount)
-    {
-        var sum = (long)balance + amount;
-        if (sum > int.MaxValue)
-        {
-            return MaxCurrencyAmount;
-        }
-
-        return sum < int.MinValue ? MinCurrencyAmount : (int)sum;
-    }
 
     private Camera? FindGameCamera()
     {

@@ -26,9 +26,6 @@ public sealed partial class GameManager : Component
 
     private readonly List<UIElement> temp = new(32);
 
-    private IDebugOptionsPanel? _subscribedDebugPanel;
-    private GameplayController? _subscribedGameplayController;
-
     // Armed when a level finishes; the first continue or retry uses it up, so a second press does nothing.
     private bool _isAwaitingFinishChoice;
 
@@ -160,10 +157,11 @@ public sealed partial class GameManager : Component
         MoneyTransferPriceHandler = new MoneyTransferPriceHandler(Store, Log);
         HapticPlayer ??= new HapticPlayer(Log);
         AudioSource = new SoundSource(SoundOutput ?? new SilentSoundOutput());
-        if (DebugPanel != null)
+        // The panel outlives the scene; a handler left behind would run once more per reload.
+        if (DebugPanel is { } panel)
         {
-            _subscribedDebugPanel = DebugPanel;
-            _subscribedDebugPanel.OnVisibilityChanged += DebugPanel_OnVisibilityChanged;
+            panel.OnVisibilityChanged += DebugPanel_OnVisibilityChanged;
+            OnTeardown(() => panel.OnVisibilityChanged -= DebugPanel_OnVisibilityChanged);
         }
     }
 
@@ -171,10 +169,10 @@ public sealed partial class GameManager : Component
     {
         PublishConfigs();
         MoneyTransferPriceHandler = new MoneyTransferPriceHandler(Store, Log);
-        if (gameplayController != null)
+        if (gameplayController is { } controller)
         {
-            _subscribedGameplayController = gameplayController;
-            _subscribedGameplayController.OnGameplayFinished += GameplayController_OnGameplayFinished;
+            controller.OnGameplayFinished += GameplayController_OnGameplayFinished;
+            OnTeardown(() => controller.OnGameplayFinished -= GameplayController_OnGameplayFinished);
         }
         else
         {
@@ -191,19 +189,6 @@ public sealed partial class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (_subscribedGameplayController != null)
-        {
-            _subscribedGameplayController.OnGameplayFinished -= GameplayController_OnGameplayFinished;
-            _subscribedGameplayController = null;
-        }
-
-        // The panel outlives the scene; a handler left behind would run once more per reload.
-        if (_subscribedDebugPanel != null)
-        {
-            _subscribedDebugPanel.OnVisibilityChanged -= DebugPanel_OnVisibilityChanged;
-            _subscribedDebugPanel = null;
-        }
-
         OnGameStateChanged = null;
         OnRawMoneyCollectedFromGrinder = null;
         OnCurrencyChanged = null;

@@ -14,7 +14,7 @@ public sealed partial class AppTrackingManager
     private const string WatchedRewarded = "WatchedRewarded";
 
     // (value, has attribution token, has app-analytics event, social event)
-    private static readonly (int Value, bool Token, bool Analytics, string Social)[] s_timeSpent =
+    private static readonly (int Value, bool Token, bool Analytics, string Social)[] TimeSpent =
     [
         (10, true, true, TimeSpentInApp),
         (15, false, false, TimeSpentInApp),
@@ -34,12 +34,12 @@ public sealed partial class AppTrackingManager
         (200, true, true, ""),
     ];
 
-    private static readonly (int Value, bool Token)[] s_levelComplete =
+    private static readonly (int Value, bool Token)[] LevelComplete =
     [
         (2, true), (3, true), (4, true), (5, true), (8, true), (12, true), (15, true), (20, true), (30, true), (40, true), (50, true), (60, false),
     ];
 
-    private static readonly (int Value, bool Token, string Social)[] s_interstitialWatched =
+    private static readonly (int Value, bool Token, string Social)[] InterstitialWatched =
     [
         (3, false, WatchedFullscreen),
         (5, false, WatchedFullscreen),
@@ -53,7 +53,7 @@ public sealed partial class AppTrackingManager
         (60, false, WatchedFullscreen),
     ];
 
-    private static readonly (int Value, bool Token, string Social)[] s_rewardedWatched =
+    private static readonly (int Value, bool Token, string Social)[] RewardedWatched =
     [
         (3, false, WatchedRewarded),
         (5, false, WatchedRewarded),
@@ -72,19 +72,19 @@ public sealed partial class AppTrackingManager
     /// </summary>
     public static string AttributionTokenFor(string table, int value) => table + value.ToString("D4", System.Globalization.CultureInfo.InvariantCulture);
 
-    private Dictionary<int, EventInfo> BuildTimeSpentTable() => s_timeSpent.ToDictionary(
+    private Dictionary<int, EventInfo> BuildTimeSpentTable() => TimeSpent.ToDictionary(
         row => row.Value,
         row => new EventInfo(this, row.Value, TimeSpentKeyPrefix, row.Token ? AttributionTokenFor("ts", row.Value) : "", row.Analytics ? TimeSpentAnalyticsPrefix : "", row.Social));
 
-    private Dictionary<int, EventInfo> BuildLevelCompleteTable() => s_levelComplete.ToDictionary(
+    private Dictionary<int, EventInfo> BuildLevelCompleteTable() => LevelComplete.ToDictionary(
         row => row.Value,
         row => new EventInfo(this, row.Value, LevelCompleteKeyPrefix, row.Token ? AttributionTokenFor("lc", row.Value) : "", "", CompletedLevel));
 
-    private Dictionary<int, EventInfo> BuildInterstitialWatchedTable() => s_interstitialWatched.ToDictionary(
+    private Dictionary<int, EventInfo> BuildInterstitialWatchedTable() => InterstitialWatched.ToDictionary(
         row => row.Value,
         row => new EventInfo(this, row.Value, InterstitialWatchedKeyPrefix, row.Token ? AttributionTokenFor("iw", row.Value) : "", "", row.Social));
 
-    private Dictionary<int, EventInfo> BuildRewardedWatchedTable() => s_rewardedWatched.ToDictionary(
+    private Dictionary<int, EventInfo> BuildRewardedWatchedTable() => RewardedWatched.ToDictionary(
         row => row.Value,
         row => new EventInfo(this, row.Value, RewardedWatchedKeyPrefix, row.Token ? AttributionTokenFor("rw", row.Value) : "", "", row.Social));
 }

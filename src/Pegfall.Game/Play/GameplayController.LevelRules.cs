@@ -25,25 +25,25 @@ public partial class GameplayController
         switch (operation)
         {
             case MathOperationType.Addition:
-            {
-                var number = GetAdditionNumberFromLevel(level);
-                var text = FormatMoney(number);
-                return number > 0 ? "+" + text : text;
-            }
-
-            case MathOperationType.Multiplication:
-            {
-                var factor = GetMultiplicationNumberFromLevel(level);
-                if (RuleConfigs.ShowMultiplyOperationWithPercent)
                 {
-                    // Kept in float steps: 1.1f - 1 is 0.100000024f, and a double detour could round differently.
-                    var fraction = (float)(factor - 1f);
-                    var percent = Mathd.RoundToIntSafe((float)(fraction * 100f));
-                    return "%" + FormatMoney(percent);
+                    var number = GetAdditionNumberFromLevel(level);
+                    var text = FormatMoney(number);
+                    return number > 0 ? "+" + text : text;
                 }
 
-                return "x" + factor.ToString("G7", CultureInfo.InvariantCulture);
-            }
+            case MathOperationType.Multiplication:
+                {
+                    var factor = GetMultiplicationNumberFromLevel(level);
+                    if (RuleConfigs.ShowMultiplyOperationWithPercent)
+                    {
+                        // Kept in float steps: 1.1f - 1 is 0.100000024f, and a double detour could round differently.
+                        var fraction = (float)(factor - 1f);
+                        var percent = Mathd.RoundToIntSafe((float)(fraction * 100f));
+                        return "%" + FormatMoney(percent);
+                    }
+
+                    return "x" + factor.ToString("G7", CultureInfo.InvariantCulture);
+                }
 
             default:
                 return "NA";

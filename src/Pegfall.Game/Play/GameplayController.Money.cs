@@ -61,7 +61,7 @@ public partial class GameplayController
         }
         else
         {
-            number = SaturatingAdd(_numberLevelValue, GetPermanentStartCountOfferTotal());
+            number = Saturating.Add(_numberLevelValue, GetPermanentStartCountOfferTotal());
             if (IsStartCountBoostActive)
             {
                 number = Mathd.MultiplyToIntSafe(number, configs.SideRewardStartCountMultiplier);
@@ -70,7 +70,7 @@ public partial class GameplayController
 
         return configs.EnableForcedDigiStartAmount
             ? configs.ForcedDigiStartAmountValue
-            : SaturatingAdd(number, configs.DigiStartAmountExtra);
+            : Saturating.Add(number, configs.DigiStartAmountExtra);
     }
 
     /// <summary>
@@ -163,7 +163,6 @@ public partial class GameplayController
         return (decimal)money;
     }
 
-    private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     // Seam for the wheel stage, which arrives with its own issue.
     private static bool TryGetWheelSystemCreateValue(out int value)

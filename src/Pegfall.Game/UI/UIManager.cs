@@ -38,9 +38,6 @@ public sealed class UIManager : Component
 
     private readonly List<UIPanel> _allPanels = new();
 
-    // What this manager subscribed to, so teardown removes exactly that even if the fields change.
-    private GameManager? _subscribedGameManager;
-    private LoadingPanel? _subscribedLoadingPanel;
     private bool _isLoadingCompleted;
 
     public static UIManager? Instance { get; private set; }
@@ -174,19 +171,6 @@ public sealed class UIManager : Component
 
     protected override void OnDestroy()
     {
-        if (_subscribedGameManager != null)
-        {
-            _subscribedGameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
-            _subscribedGameManager.OnCurrencyChanged -= GameManager_OnCurrencyChanged;
-            _subscribedGameManager = null;
-        }
-
-        if (_subscribedLoadingPanel != null)
-        {
-            _subscribedLoadingPanel.OnLoadingFinished -= LoadingPanel_OnLoadingFinished;
-            _subscribedLoadingPanel = null;
-        }
-
         // Released so the manager of a reloaded scene takes over instead of removing itself.
         if (ReferenceEquals(Instance, this))
         {
@@ -207,21 +191,26 @@ public sealed class UIManager : Component
 
     private void Subscribe()
     {
-        if (gameManager != null)
+        // Undone from the objects subscribed to, so teardown removes exactly that even if the fields change.
+        if (gameManager is { } manager)
         {
-            _subscribedGameManager = gameManager;
-            gameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
-            gameManager.OnCurrencyChanged += GameManager_OnCurrencyChanged;
+            manager.OnGameStateChanged += GameManager_OnGameStateChanged;
+            manager.OnCurrencyChanged += GameManager_OnCurrencyChanged;
+            OnTeardown(() =>
+            {
+                manager.OnGameStateChanged -= GameManager_OnGameStateChanged;
+                manager.OnCurrencyChanged -= GameManager_OnCurrencyChanged;
+            });
         }
         else
         {
             Log.Error(LogCategory, "no game manager given; panels will not follow the game state");
         }
 
-        if (loadingPanel != null)
+        if (loadingPanel is { } loading)
         {
-            _subscribedLoadingPanel = loadingPanel;
-            loadingPanel.OnLoadingFinished += LoadingPanel_OnLoadingFinished;
+            loading.OnLoadingFinished += LoadingPanel_OnLoadingFinished;
+            OnTeardown(() => loading.OnLoadingFinished -= LoadingPanel_OnLoadingFinished);
         }
     }
 

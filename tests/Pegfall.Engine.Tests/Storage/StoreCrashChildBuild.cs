@@ -5,9 +5,9 @@ namespace Pegfall.Engine.Tests.Storage;
 /// <summary>Builds the crash child once per run, in the configuration these tests were built in.</summary>
 internal static class StoreCrashChildBuild
 {
-    private static readonly Lazy<string> _dll = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<string> Dll = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static string DllPath => _dll.Value;
+    public static string DllPath => Dll.Value;
 
     /// <summary>The dotnet host running these tests, so the child gets the same runtime.</summary>
     public static string DotnetHost =>

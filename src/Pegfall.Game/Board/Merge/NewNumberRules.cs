@@ -1,5 +1,6 @@
 using Pegfall.Engine.Randomness;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Board.Merge;
@@ -19,7 +20,7 @@ public static class NewNumberRules
     /// <summary>The random rewarded offer's level: the drawn offset over the highest owned level, at least the floor and 0.</summary>
     public static int RewardedOfferLevel(int factor, int highestLevel, int minLevel)
     {
-        var level = (int)Math.Clamp((long)factor + highestLevel, int.MinValue, int.MaxValue);
+        var level = Saturating.Add(factor, highestLevel);
         if (level < minLevel)
         {
             level = minLevel;

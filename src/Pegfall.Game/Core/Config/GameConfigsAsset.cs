@@ -15,7 +15,7 @@ public static class GameConfigsAsset
     private const string LogCategory = "Config";
 
     // Designers edit this by hand: let them keep notes and a stray trailing comma.
-    private static readonly JsonDocumentOptions s_options = new()
+    private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -50,7 +50,7 @@ public static class GameConfigsAsset
         JsonDocument document;
         try
         {
-            document = StrictJson.Parse(json, s_options);
+            document = StrictJson.Parse(json, Options);
         }
         catch (JsonException e)
         {

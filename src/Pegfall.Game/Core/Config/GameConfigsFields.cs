@@ -11,9 +11,9 @@ public static class GameConfigsFields
         .OrderBy(field => field.MetadataToken)
         .ToArray();
 
-    private static readonly Dictionary<string, FieldInfo> s_byName = All.ToDictionary(field => field.Name, StringComparer.Ordinal);
+    private static readonly Dictionary<string, FieldInfo> ByName = All.ToDictionary(field => field.Name, StringComparer.Ordinal);
 
-    public static FieldInfo? Find(string name) => s_byName.GetValueOrDefault(name);
+    public static FieldInfo? Find(string name) => ByName.GetValueOrDefault(name);
 
     internal static ConfigFieldKind KindOf(FieldInfo field)
     {

@@ -32,7 +32,7 @@ public static class GameConfigsRules
         nameof(GameConfigs.PlinkoObstaclesValue),
     };
 
-    private static readonly string[] s_notNegative =
+    private static readonly string[] NotNegative =
     [
         // durations and delays
         nameof(GameConfigs.DigiSpawnTime),
@@ -92,7 +92,7 @@ public static class GameConfigsRules
     ];
 
     // Repeating timers and divisors: zero would fire every frame or divide by zero.
-    private static readonly string[] s_aboveZero =
+    private static readonly string[] AboveZero =
     [
         nameof(GameConfigs.PreviousLevelEarningsTimeInterval),
         nameof(GameConfigs.RandomAddNumberButtonRefreshDuration),
@@ -113,7 +113,7 @@ public static class GameConfigsRules
         nameof(GameConfigs.MoneyStackItemScaleRatio),
     ];
 
-    private static readonly string[] s_percentages =
+    private static readonly string[] Percentages =
     [
         nameof(GameConfigs.MultiplyOperationSpawnChance),
         nameof(GameConfigs.RandomAddNumberMultiplyOperationSpawnChance),
@@ -123,7 +123,7 @@ public static class GameConfigsRules
         nameof(GameConfigs.OfflineIncomePercentageOfReward),
     ];
 
-    private static readonly (string Low, string High)[] s_ordered =
+    private static readonly (string Low, string High)[] Ordered =
     [
         (nameof(GameConfigs.DigiMinScale), nameof(GameConfigs.DigiMaxScale)),
         (nameof(GameConfigs.DigiMinExtremeScale), nameof(GameConfigs.DigiMaxExtremeScale)),
@@ -138,7 +138,7 @@ public static class GameConfigsRules
         (nameof(GameConfigs.MoneyOffersPinControllerMinRewardAmount), nameof(GameConfigs.MoneyOffersPinControllerMaxRewardAmount)),
     ];
 
-    private static readonly (string Field, Type Enumeration)[] s_enumerations =
+    private static readonly (string Field, Type Enumeration)[] Enumerations =
     [
         (nameof(GameConfigs.CurrentBonusLevelBumperForm), typeof(GameConfigs.BumperForms)),
         (nameof(GameConfigs.CurrencyType), typeof(GameConfigs.MoneyType)),
@@ -146,7 +146,7 @@ public static class GameConfigsRules
     ];
 
     // Prices and multiplier tables: a negative entry would pay the player for buying or flip a sign.
-    private static readonly string[] s_notNegativeTables =
+    private static readonly string[] NotNegativeTables =
     [
         nameof(GameConfigs.SoftCurrencyPriceMultiplierPerLevel),
         nameof(GameConfigs.AddOperationNumbersList),
@@ -168,7 +168,7 @@ public static class GameConfigsRules
         nameof(GameConfigs.WheelSystemPowerSourcesLevelBottomToTop),
     ];
 
-    private static readonly (string Types, string? Amounts)[] s_purchaseTables =
+    private static readonly (string Types, string? Amounts)[] PurchaseTables =
     [
         (nameof(GameConfigs.SlotPurchaseTypes), nameof(GameConfigs.SlotPurchaseAmounts)),
         (nameof(GameConfigs.StorageSlotPurchaseTypes), nameof(GameConfigs.StorageSlotPurchaseAmounts)),
@@ -176,13 +176,13 @@ public static class GameConfigsRules
         (nameof(GameConfigs.WheelSystemPowerSourcesPurchaseTypes), null),
     ];
 
-    private static readonly string[] s_materialPairs =
+    private static readonly string[] MaterialPairs =
     [
         nameof(GameConfigs.substractionBumperMaterials),
         nameof(GameConfigs.divisionBumperMaterials),
     ];
 
-    private static readonly Rule[] s_rules = BuildRules();
+    private static readonly Rule[] Rules = BuildRules();
 
     /// <summary>Every broken rule as (field, reason). The field is the one to fix; a rule on two fields names the first.</summary>
     public static IReadOnlyList<(string Field, string Reason)> Validate(GameConfigs config) =>
@@ -193,7 +193,7 @@ public static class GameConfigsRules
     {
         ArgumentNullException.ThrowIfNull(config);
         var problems = new List<string>();
-        foreach (var rule in s_rules)
+        foreach (var rule in Rules)
         {
             if (Array.IndexOf(rule.Fields, field) >= 0 && rule.Check(config) is { } reason)
             {
@@ -208,7 +208,7 @@ public static class GameConfigsRules
     {
         ArgumentNullException.ThrowIfNull(config);
         var problems = new List<(string Field, string Reason)>();
-        foreach (var rule in s_rules)
+        foreach (var rule in Rules)
         {
             if (skipFields != null && rule.Fields.Any(skipFields.Contains))
             {
@@ -259,11 +259,11 @@ public static class GameConfigsRules
                 : null));
         }
 
-        rules.AddRange(s_notNegative.Select(name => Single(name, v => v < 0, "must not be negative")));
-        rules.AddRange(s_aboveZero.Select(name => Single(name, v => v <= 0, "must be above 0")));
-        rules.AddRange(s_percentages.Select(name => Single(name, v => v is < 0 or > 100, "is a percentage and must be from 0 to 100")));
+        rules.AddRange(NotNegative.Select(name => Single(name, v => v < 0, "must not be negative")));
+        rules.AddRange(AboveZero.Select(name => Single(name, v => v <= 0, "must be above 0")));
+        rules.AddRange(Percentages.Select(name => Single(name, v => v is < 0 or > 100, "is a percentage and must be from 0 to 100")));
 
-        foreach (var (low, high) in s_ordered)
+        foreach (var (low, high) in Ordered)
         {
             var lowField = Field(low);
             var highField = Field(high);
@@ -277,7 +277,7 @@ public static class GameConfigsRules
             }));
         }
 
-        foreach (var (name, enumeration) in s_enumerations)
+        foreach (var (name, enumeration) in Enumerations)
         {
             var field = Field(name);
             var members = string.Join(", ", Enum.GetValues(enumeration).Cast<object>().Select(m => $"{(int)m} {m}"));
@@ -286,7 +286,7 @@ public static class GameConfigsRules
                 : $"must be one of {members}, got {field.GetValue(c)}"));
         }
 
-        foreach (var name in s_notNegativeTables)
+        foreach (var name in NotNegativeTables)
         {
             var field = Field(name);
             rules.Add(new([name], c => field.GetValue(c) switch
@@ -297,7 +297,7 @@ public static class GameConfigsRules
             }));
         }
 
-        foreach (var (types, amounts) in s_purchaseTables)
+        foreach (var (types, amounts) in PurchaseTables)
         {
             var typesField = Field(types);
             rules.Add(new([types], c => FirstBad((List<int>)typesField.GetValue(c)!, v => v is < 0 or > 2, "must be 0 (open), 1 (money) or 2 (rewarded video)")));
@@ -311,7 +311,7 @@ public static class GameConfigsRules
             }
         }
 
-        foreach (var name in s_materialPairs)
+        foreach (var name in MaterialPairs)
         {
             var field = Field(name);
             rules.Add(new([name], c => ((List<string>)field.GetValue(c)!).Count == 2

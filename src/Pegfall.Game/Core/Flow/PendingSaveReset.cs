@@ -10,16 +10,16 @@ namespace Pegfall.Game.Core.Flow;
 /// </summary>
 internal static class PendingSaveReset
 {
-    private static readonly ConditionalWeakTable<Scene, object> _requests = new();
+    private static readonly ConditionalWeakTable<Scene, object> Requests = new();
 
-    public static void Request(Scene scene) => _requests.AddOrUpdate(scene, scene);
+    public static void Request(Scene scene) => Requests.AddOrUpdate(scene, scene);
 
-    public static bool IsRequested(Scene scene) => _requests.TryGetValue(scene, out _);
+    public static bool IsRequested(Scene scene) => Requests.TryGetValue(scene, out _);
 
     /// <summary>Deletes every key when a reset was requested for this scene; true when it did.</summary>
     public static bool ApplyIfRequested(Scene scene)
     {
-        if (!_requests.Remove(scene))
+        if (!Requests.Remove(scene))
         {
             return false;
         }

@@ -4,18 +4,18 @@ namespace Pegfall.Game.Core.Utilities;
 
 public static partial class GenericUtilities
 {
-    private static readonly string[] _numberSymbols = ["", "k", "M", "B", "t", "q", "Q", "s", "S", "o", "n"];
+    private static readonly string[] NumberSymbolList = ["", "k", "M", "B", "t", "q", "Q", "s", "S", "o", "n"];
 
-    private static readonly string[] _numberSymbolTexts =
+    private static readonly string[] NumberSymbolTextList =
         ["", "Thousand", "Million", "Billion", "Trillion", "Quadrillion", "Quintillion", "Sextillion", "Septillion", "Octillion", "Nonillion"];
 
     /// <summary>Short suffix per thousands step.</summary>
-    public static IReadOnlyList<string> NumberSymbols => _numberSymbols;
+    public static IReadOnlyList<string> NumberSymbols => NumberSymbolList;
 
     /// <summary>Word per thousands step, for the long form.</summary>
-    public static IReadOnlyList<string> NumberSymbolTexts => _numberSymbolTexts;
+    public static IReadOnlyList<string> NumberSymbolTexts => NumberSymbolTextList;
 
-    public static int SymbolMaxCount => _numberSymbols.Length;
+    public static int SymbolMaxCount => NumberSymbolList.Length;
 
     /// <summary>Short money text; <paramref name="extraDigits"/> shifts the suffix (3 per map of the thousands shift).</summary>
     public static string KiloFormatNumber(int number, int extraDigits)
@@ -89,11 +89,11 @@ public static partial class GenericUtilities
         return FormatNumber(value, longFormat) + GetTextForLongFormat(digits) + " (" + GetSymbolForKiloFormat(digits) + ")";
     }
 
-    public static string GetSymbolForKiloFormat(int digitCount) => _numberSymbols[SymbolIndex(digitCount)];
+    public static string GetSymbolForKiloFormat(int digitCount) => NumberSymbolList[SymbolIndex(digitCount)];
 
-    public static string GetTextForLongFormat(int digitCount) => _numberSymbolTexts[SymbolIndex(digitCount)];
+    public static string GetTextForLongFormat(int digitCount) => NumberSymbolTextList[SymbolIndex(digitCount)];
 
-    private static int SymbolIndex(int digitCount) => Math.Min(Math.Max(digitCount / 3, 0), _numberSymbols.Length - 1);
+    private static int SymbolIndex(int digitCount) => Math.Min(Math.Max(digitCount / 3, 0), NumberSymbolList.Length - 1);
 
     private static (double Value, string Format, int Digits) PickFloatRow(float number, int extraDigits)
     {
@@ -137,5 +137,5 @@ public static partial class GenericUtilities
         return text;
     }
 
-    private static int AddDigits(int extraDigits, int digits) => (int)Math.Clamp((long)extraDigits + digits, int.MinValue, int.MaxValue);
+    private static int AddDigits(int extraDigits, int digits) => Saturating.Add(extraDigits, digits);
 }

@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Reflection;
-using Pegfall.Game.Manager;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Manager;
 using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Marketing.Debug;

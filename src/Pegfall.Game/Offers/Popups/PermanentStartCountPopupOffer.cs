@@ -1,5 +1,6 @@
 using Pegfall.Game.Core.Flow;
 using Pegfall.Game.Core.Save;
+using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Offers.Popups;
@@ -49,7 +50,7 @@ public sealed class PermanentStartCountPopupOffer : PopupOfferBase
             return;
         }
 
-        TotalPermanentStartCountEarned = (int)Math.Clamp((long)TotalPermanentStartCountEarned + OfferedStartCount, int.MinValue, int.MaxValue);
+        TotalPermanentStartCountEarned = Saturating.Add(TotalPermanentStartCountEarned, OfferedStartCount);
         Environment.Store.SetInt(SaveKeys.PermanentStartCountOfferData, TotalPermanentStartCountEarned);
     }
 

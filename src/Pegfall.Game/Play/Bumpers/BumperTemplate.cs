@@ -15,9 +15,9 @@ public static class BumperTemplate
 {
     public const string ObjectName = "Bumper";
 
-    private static readonly Color s_gold = new(1f, 0.86f, 0.2f);
-    private static readonly Color s_goldShade = new(1f, 0.55f, 0.05f);
-    private static readonly Color s_goldRim = new(0.75f, 0.3f, 0.02f);
+    private static readonly Color Gold = new(1f, 0.86f, 0.2f);
+    private static readonly Color GoldShade = new(1f, 0.55f, 0.05f);
+    private static readonly Color GoldRim = new(0.75f, 0.3f, 0.02f);
 
     public static GameObject Create(Scene scene)
     {
@@ -62,8 +62,8 @@ public static class BumperTemplate
         controller.SquareCollider = square;
         controller.specialBumperMaterials =
         [
-            new Material("BumperSpecialInner", s_gold) { SecondaryColor = s_goldShade },
-            new Material("BumperSpecialOuter", s_goldRim),
+            new Material("BumperSpecialInner", Gold) { SecondaryColor = GoldShade },
+            new Material("BumperSpecialOuter", GoldRim),
         ];
         return root;
     }

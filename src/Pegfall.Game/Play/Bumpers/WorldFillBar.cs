@@ -10,8 +10,8 @@ namespace Pegfall.Game.Play.Bumpers;
 /// </summary>
 public sealed class WorldFillBar : Component
 {
-    private static readonly Color s_full = new(0.35f, 0.95f, 0.4f);
-    private static readonly Color s_empty = new(1f, 0.3f, 0.25f);
+    private static readonly Color Full = new(0.35f, 0.95f, 0.4f);
+    private static readonly Color Empty = new(1f, 0.3f, 0.25f);
 
     private float _fillAmount = 1f;
 
@@ -58,7 +58,7 @@ public sealed class WorldFillBar : Component
         bar.Fill = fill.AddComponent<MeshRenderer>();
         bar.Fill.Kind = MeshKind.Quad;
         bar.Fill.SortOrder = 1;
-        bar.Fill.Material = new Material("LifetimeFill", s_full);
+        bar.Fill.Material = new Material("LifetimeFill", Full);
         bar.Layout();
         return bar;
     }
@@ -85,7 +85,7 @@ public sealed class WorldFillBar : Component
         Fill.Transform.LocalPosition = Fill.Transform.LocalPosition with { X = -Width * 0.5f * (1f - _fillAmount) };
         if (Fill.Material != null)
         {
-            Fill.Material.Color = Color.Lerp(s_empty, s_full, _fillAmount);
+            Fill.Material.Color = Color.Lerp(Empty, Full, _fillAmount);
         }
 
         // An empty bar would still draw a sliver.

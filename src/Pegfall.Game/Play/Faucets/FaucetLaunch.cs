@@ -6,7 +6,7 @@ namespace Pegfall.Game.Play.Faucets;
 /// <summary>Launch impulse of a drop: the more a faucet points away from straight down, the harder it throws.</summary>
 public static class FaucetLaunch
 {
-    private static readonly Vector2 s_down = new(0f, -1f);
+    private static readonly Vector2 Down = new(0f, -1f);
 
     /// <summary>Degrees, 0..180, between screen-plane down and the direction's x-y part; 0 for a zero-length direction.</summary>
     public static float AngleFromDown(Vector3 direction)
@@ -18,7 +18,7 @@ public static class FaucetLaunch
             return 0f;
         }
 
-        var cos = Vector2.Dot(flat, s_down) / MathF.Sqrt(lengthSquared);
+        var cos = Vector2.Dot(flat, Down) / MathF.Sqrt(lengthSquared);
         return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * (180f / MathF.PI);
     }
 

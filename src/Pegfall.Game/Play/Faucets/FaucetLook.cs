@@ -16,10 +16,10 @@ public sealed class FaucetLook
     /// <summary>How far below the faucet's origin digis appear.</summary>
     public const float MouthDepth = 0.8f;
 
-    private static readonly Color s_chrome = new(0.82f, 0.86f, 0.92f);
-    private static readonly Color s_chromeShade = new(0.5f, 0.56f, 0.66f);
-    private static readonly Color s_trim = new(0.96f, 0.36f, 0.38f);
-    private static readonly Color s_trimShade = new(0.7f, 0.16f, 0.24f);
+    private static readonly Color Chrome = new(0.82f, 0.86f, 0.92f);
+    private static readonly Color ChromeShade = new(0.5f, 0.56f, 0.66f);
+    private static readonly Color Trim = new(0.96f, 0.36f, 0.38f);
+    private static readonly Color TrimShade = new(0.7f, 0.16f, 0.24f);
 
     private readonly List<MeshRenderer> _bodyRenderers = new();
     private readonly List<MeshRenderer> _trimRenderers = new();
@@ -46,9 +46,9 @@ public sealed class FaucetLook
 
     public IReadOnlyList<MeshRenderer> TrimRenderers => _trimRenderers;
 
-    public static Material DefaultBodyMaterial() => new("FaucetChrome", s_chrome) { SecondaryColor = s_chromeShade };
+    public static Material DefaultBodyMaterial() => new("FaucetChrome", Chrome) { SecondaryColor = ChromeShade };
 
-    public static Material DefaultTrimMaterial() => new("FaucetTrim", s_trim) { SecondaryColor = s_trimShade };
+    public static Material DefaultTrimMaterial() => new("FaucetTrim", Trim) { SecondaryColor = TrimShade };
 
     /// <summary>Builds the tap under <paramref name="root"/>, pointing down its local y axis.</summary>
     public static FaucetLook Build(GameObject root)

@@ -10,13 +10,13 @@ namespace Pegfall.Game.Play.Grinders;
 /// </summary>
 public sealed class GrinderLook
 {
-    private static readonly Color s_housing = new(0.3f, 0.33f, 0.4f);
-    private static readonly Color s_housingShade = new(0.14f, 0.15f, 0.2f);
-    private static readonly Color s_blade = new(0.86f, 0.89f, 0.94f);
-    private static readonly Color s_bladeShade = new(0.55f, 0.6f, 0.68f);
-    private static readonly Color s_hub = new(1f, 0.62f, 0.1f);
-    private static readonly Color s_stripeYellow = new(1f, 0.82f, 0.12f);
-    private static readonly Color s_stripeDark = new(0.12f, 0.12f, 0.14f);
+    private static readonly Color Housing = new(0.3f, 0.33f, 0.4f);
+    private static readonly Color HousingShade = new(0.14f, 0.15f, 0.2f);
+    private static readonly Color Blade = new(0.86f, 0.89f, 0.94f);
+    private static readonly Color BladeShade = new(0.55f, 0.6f, 0.68f);
+    private static readonly Color Hub = new(1f, 0.62f, 0.1f);
+    private static readonly Color StripeYellow = new(1f, 0.82f, 0.12f);
+    private static readonly Color StripeDark = new(0.12f, 0.12f, 0.14f);
 
     private readonly List<GrinderPart> _blades = new();
 
@@ -59,11 +59,11 @@ public sealed class GrinderLook
         var root = scene.CreateObject("GrinderVisual", grinder.Transform).Transform;
         root.LocalEulerAngles = new Vector3(0f, 0f, FacingAngle(grinder.AligmentType));
 
-        var housing = new Material("GrinderHousing", s_housing) { SecondaryColor = s_housingShade };
-        var blade = new Material("GrinderBlade", s_blade) { SecondaryColor = s_bladeShade };
-        var hub = new Material("GrinderHub", s_hub);
-        var yellow = new Material("GrinderStripeYellow", s_stripeYellow);
-        var dark = new Material("GrinderStripeDark", s_stripeDark);
+        var housing = new Material("GrinderHousing", Housing) { SecondaryColor = HousingShade };
+        var blade = new Material("GrinderBlade", Blade) { SecondaryColor = BladeShade };
+        var hub = new Material("GrinderHub", Hub);
+        var yellow = new Material("GrinderStripeYellow", StripeYellow);
+        var dark = new Material("GrinderStripeDark", StripeDark);
 
         Box(scene, root, "Housing", Vector3.Zero, new Vector3(width, height, 1.2f), housing);
 

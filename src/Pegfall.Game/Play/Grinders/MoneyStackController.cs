@@ -10,9 +10,9 @@ public sealed class MoneyStackController : Component
 {
     public const float RevealDuration = 0.2f;
 
-    private static readonly Color s_note = new(0.36f, 0.78f, 0.38f);
-    private static readonly Color s_noteShade = new(0.16f, 0.5f, 0.22f);
-    private static readonly Color s_band = new(0.98f, 0.93f, 0.7f);
+    private static readonly Color Note = new(0.36f, 0.78f, 0.38f);
+    private static readonly Color NoteShade = new(0.16f, 0.5f, 0.22f);
+    private static readonly Color Band = new(0.98f, 0.93f, 0.7f);
 
     private Tweener<Vector3>? _reveal;
     private Tweener<Vector3>? _movement;
@@ -46,13 +46,13 @@ public sealed class MoneyStackController : Component
         notes.Transform.LocalScale = new Vector3(1.6f, 0.42f, 0.8f);
         var renderer = notes.AddComponent<MeshRenderer>();
         renderer.Kind = MeshKind.Box;
-        renderer.Material = new Material("MoneyNotes", s_note) { SecondaryColor = s_noteShade };
+        renderer.Material = new Material("MoneyNotes", Note) { SecondaryColor = NoteShade };
 
         var band = scene.CreateObject("Band", bundle.Transform);
         band.Transform.LocalScale = new Vector3(0.36f, 0.46f, 0.84f);
         var bandRenderer = band.AddComponent<MeshRenderer>();
         bandRenderer.Kind = MeshKind.Box;
-        bandRenderer.Material = new Material("MoneyBand", s_band);
+        bandRenderer.Material = new Material("MoneyBand", Band);
 
         var controller = bundle.AddComponent<MoneyStackController>();
         controller.itemRenderer = renderer;

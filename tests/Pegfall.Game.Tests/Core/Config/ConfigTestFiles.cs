@@ -6,9 +6,9 @@ namespace Pegfall.Game.Tests.Core.Config;
 
 internal static class ConfigTestFiles
 {
-    private static readonly Lazy<string> s_shippedPath = new(FindShippedAsset);
+    private static readonly Lazy<string> ShippedPath = new(FindShippedAsset);
 
-    public static string ShippedAssetPath => s_shippedPath.Value;
+    public static string ShippedAssetPath => ShippedPath.Value;
 
     public static string ShippedAssetJson => File.ReadAllText(ShippedAssetPath);
 

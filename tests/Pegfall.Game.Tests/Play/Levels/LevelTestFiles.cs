@@ -7,9 +7,9 @@ namespace Pegfall.Game.Tests.Play.Levels;
 /// <summary>The shipped content folders, found from the repository root, and a quiet log that keeps its lines.</summary>
 internal static class LevelTestFiles
 {
-    private static readonly Lazy<string> s_root = new(FindRoot);
+    private static readonly Lazy<string> Root = new(FindRoot);
 
-    public static string ContentDirectory => Path.Combine(s_root.Value, "content");
+    public static string ContentDirectory => Path.Combine(Root.Value, "content");
 
     public static string LevelsDirectory => Path.Combine(ContentDirectory, LevelCatalog.FolderName);
 

@@ -8,7 +8,7 @@ namespace Pegfall.Game.Play.Levels.Files;
 internal static class LevelJson
 {
     // Designers edit these by hand: let them keep notes and a stray trailing comma.
-    private static readonly JsonDocumentOptions s_options = new()
+    private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -19,7 +19,7 @@ internal static class LevelJson
     {
         try
         {
-            return StrictJson.Parse(json, s_options);
+            return StrictJson.Parse(json, Options);
         }
         catch (JsonException e)
         {
