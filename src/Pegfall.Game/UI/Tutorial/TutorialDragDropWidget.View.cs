@@ -19,6 +19,11 @@ public sealed partial class TutorialDragDropWidget
         var root = Marker(container, "DragDropWidget");
         dropTarget = Marker(container, "DropTarget");
 
+        // A soft ring where the hand lets go, so the goal reads even between two strokes of the hand.
+        var goal = dropTarget.AddChild(new UIImage("DropTargetRing") { Sprite = RingSprite, SizeDelta = new Vector2(170f), Color = Color.White });
+        goal.Alpha = 0.55f;
+        goal.RaycastTarget = false;
+
         // The hand shows the move over the very tiles it points at; the press must reach them.
         var ring = root.AddChild(new UIImage("Ring") { Sprite = RingSprite, SizeDelta = new Vector2(130f), Color = Color.White, RaycastTarget = false });
         ring.Alpha = 0f;
