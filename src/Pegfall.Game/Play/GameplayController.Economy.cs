@@ -22,6 +22,9 @@ public partial class GameplayController
 
     public PreviousEarningsManager? previousEarningsManager { get; set; }
 
+    /// <summary>Set by the gameplay panel when the storage is in use.</summary>
+    public StoragePanel? storagePanel { get; set; }
+
     /// <summary>
     /// The wheel system switched on: the start-count upgrade is refunded at its table prices and back to level 1,
     /// since the wheels now set the start number. Returns what was paid.

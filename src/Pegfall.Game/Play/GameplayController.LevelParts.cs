@@ -12,6 +12,7 @@ public partial class GameplayController
     private ILevelPart?[] LevelParts() =>
     [
         boardPanel,
+        storagePanel,
         digiManager,
         safePositionFinder,
         popupOffersController,

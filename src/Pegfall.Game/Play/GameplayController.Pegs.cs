@@ -142,9 +142,11 @@ public partial class GameplayController
     }
 
     // Seams for the storage, which arrives with its own issue.
-    private static int GetStorageHighestLevel(MathOperationType operation) => NoHighestLevel;
+    private int GetStorageHighestLevel(MathOperationType operation) =>
+        storagePanel is { IsDestroyed: false, IsInitialized: true } storage ? storage.GetHighestItemLevelForOperation(operation) : NoHighestLevel;
 
-    private static int GetStorageLowestLevel(MathOperationType operation) => NoLowestLevel;
+    private int GetStorageLowestLevel(MathOperationType operation) =>
+        storagePanel is { IsDestroyed: false, IsInitialized: true } storage ? storage.GetLowestItemLevelForOperation(operation) : NoLowestLevel;
 
     private int GetBoardHighestLevel(MathOperationType operation) =>
         CurrentBoardPanel?.GetHighestItemLevelForOperation(operation) ?? NoHighestLevel;

@@ -35,8 +35,7 @@ public sealed partial class GameplayPanel
         panel.offersSeat = Seat(hub, "OffersSeat", Vector2.Zero, Vector2.One);
         panel.tutorialSeat = Seat(hub, "TutorialSeat", Vector2.Zero, Vector2.One);
 
-        panel.upgradesPanel = Economy.Upgrades.UpgradesPanel.Create(scene, board.upgradesPanelContainer!, owner);
-        panel.uiTrashCan = Board.Storage.UITrashCan.Create(scene, hub, hub, owner);
+        CreateEconomyHub(scene, panel, hub, owner);
         panel.fadingNotificationWidget = FadingNotificationWidget.Create(scene, hub, owner);
 
         var dragLayer = hub.AddChild(new UIElement("DragLayer"));

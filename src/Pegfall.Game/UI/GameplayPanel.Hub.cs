@@ -47,8 +47,6 @@ public sealed partial class GameplayPanel
 
     public ITrashCan? uiTrashCan;
 
-    public Economy.Upgrades.UpgradesPanel? upgradesPanel;
-
     /// <summary>Seats the panels of later features are placed in: upgrades and storage sit in the board band.</summary>
     public UIElement? upgradesSeat;
 
@@ -76,11 +74,6 @@ public sealed partial class GameplayPanel
 
     protected override void OnInitialize()
     {
-        if (upgradesPanel != null && Controller?.UpgradesController is { } upgrades)
-        {
-            upgradesPanel.Initialize(upgrades);
-        }
-
         fadingNotificationWidget?.Initialize();
         if (GameManager is { } manager)
         {
@@ -121,6 +114,7 @@ public sealed partial class GameplayPanel
         }
 
         SubscribeController(Controller);
+        InitializeEconomy();
     }
 
     protected override void OnShowPanel()
@@ -132,6 +126,7 @@ public sealed partial class GameplayPanel
         }
 
         var bonus = IsBonusLevel;
+        ShowEconomy(bonus);
         if (bonus)
         {
             SetBoardVisible(false);
@@ -143,7 +138,6 @@ public sealed partial class GameplayPanel
             SetBoardVisible(!Configs.HideFullBoardPanel);
             boardPanel?.SetActiveState(true);
             boardPanel?.OnShown();
-            upgradesPanel?.UpdateUpgradeItems();
             dragInputPanel?.SetActiveState(true);
             storageButton?.SetActive(Configs.EnableStoragePanel);
         }
@@ -198,7 +192,7 @@ public sealed partial class GameplayPanel
         controller.FinishGameplay(true);
     }
 
-    public void StorageButtonClicked() => Scene.Log.Info(LogCategory, "storage press: the storage panel is not built yet");
+    public void StorageButtonClicked() => storagePanel?.ShowPanel();
 
     private bool IsBonusLevel => Controller?.levelManager.IsBonusLevel ?? GameManager?.IsInBonusLevel ?? false;
 
@@ -214,8 +208,8 @@ public sealed partial class GameplayPanel
 
     private void GameManager_OnCurrencyChanged(int totalCurrency, int changeAmount, Vector2? screenPosition, Play.Grinders.Grinder.Aligment aligment)
     {
-        upgradesPanel?.MainPlayerCurrencyUpdated(totalCurrency);
         boardPanel?.MainPlayerCurrencyUpdated(totalCurrency);
+        EconomyCurrencyChanged(totalCurrency);
         if (changeAmount <= 0 || screenPosition is not { } start || fadingNotificationWidget == null)
         {
             return;

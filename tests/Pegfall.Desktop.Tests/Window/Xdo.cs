@@ -56,6 +56,15 @@ public sealed class Xdo
         Thread.Sleep(150);
     }
 
+    /// <summary>A click as xdotool makes it: press and release at once, no hold.</summary>
+    public void Click(Vector2 point)
+    {
+        MoveTo(point);
+        Thread.Sleep(80);
+        Run(_display, "click", "1");
+        Thread.Sleep(150);
+    }
+
     /// <summary>A tap: press, a short hold, release.</summary>
     public void Tap(Vector2 point)
     {

@@ -19,8 +19,9 @@ public class LayoutTests
         Assert.NotEmpty(texts);
         // The state panels' own buttons: the finish cards' three and the level's 24 (five side boosts, the settings
         // button, a claim and a decline on each of the five offer popups, the settings popup's close, privacy link
-        // and three switches; the board band's add, rewarded and level-up buttons and the two upgrade buttons); the ad overlays and dialogs above them bring their own.
-        Assert.Equal(29, buttons.Count(b => game.Ui.allPanels.Any(p => IsUnder(b, p.Root))));
+        // and three switches; the board band's add, rewarded and level-up buttons, the two upgrade buttons, the storage
+        // button and the storage panel's close); the ad overlays and dialogs above them bring their own.
+        Assert.Equal(31, buttons.Count(b => game.Ui.allPanels.Any(p => IsUnder(b, p.Root))));
         Assert.All(texts, t => Assert.InRange(t.FontSize, 48f, 96f));
         Assert.All(texts.Cast<UIElement>().Concat(buttons), e => Assert.True(
             canvas.Contains(e.WorldRect.Position) && canvas.Contains(e.WorldRect.Position + e.WorldRect.Size),

@@ -51,6 +51,7 @@ public sealed partial class UITrashCan
             cancelButton = cancel,
         });
         popup.SetActive(false);
+        root.SetActive(false);
         return can;
     }
 

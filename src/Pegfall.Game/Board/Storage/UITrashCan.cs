@@ -2,6 +2,7 @@ using System.Numerics;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.Tweening;
 using Pegfall.Engine.UI;
+using Pegfall.Game.Board.Drag;
 using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Board.Storage;
@@ -11,7 +12,7 @@ namespace Pegfall.Game.Board.Storage;
 /// drop of an install asks for confirmation; either answer is remembered, so later drops go at once.
 /// The drag driver decides when it shows and whether the pointer is over it.
 /// </summary>
-public sealed partial class UITrashCan : Component, Drag.ITrashCan
+public sealed partial class UITrashCan : Component, ITrashCan
 {
     private Tween? _glow;
     private Tween? _reveal;
@@ -93,6 +94,7 @@ public sealed partial class UITrashCan : Component, Drag.ITrashCan
         }
 
         IsActive = true;
+        root?.SetActive(true);
         if (group != null)
         {
             group.Alpha = 0f;
@@ -112,6 +114,9 @@ public sealed partial class UITrashCan : Component, Drag.ITrashCan
         }
 
         IsActive = active;
+
+        // Hidden, it is out of the layout too, so nothing on screen counts it as covering the field.
+        root?.SetActive(active);
         if (group != null)
         {
             group.Alpha = active ? 1f : 0f;

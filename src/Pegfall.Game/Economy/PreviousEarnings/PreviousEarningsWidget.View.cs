@@ -20,7 +20,7 @@ public sealed partial class PreviousEarningsWidget
     {
         var pill = UIFactory.Image(parent, "PreviousEarningsWidget", PillBase, new Vector2(300f, 76f), 38f);
         var face = UIFactory.LippedFace(pill, PillFace, 8f, 38f);
-        var label = UIFactory.FillText(face, "Label", LabelText, 38f, Color.White, 6f);
+        var label = UIFactory.FillText(face, "Label", LabelText, 48f, Color.White, 6f);
         label.AutoSize = true;
         label.MinFontSize = 24f;
         UIFactory.Outline(label, UIPalette.ButtonLabelOutline, 3f);

@@ -36,7 +36,7 @@ public sealed partial class UpgradeItemWidget
         var icon = UIFactory.Image(well, "Icon", Color.White, new Vector2(92f, 92f), 22f);
         icon.SetAnchors(UIAlignment.MiddleCenter);
 
-        var title = UIFactory.Text(face, "Title", "", 44f, Color.White, new Vector2(170f, 56f));
+        var title = UIFactory.Text(face, "Title", "", 48f, Color.White, new Vector2(170f, 56f));
         title.SetAnchors(UIAlignment.TopLeft);
         title.Pivot = new Vector2(0f, 1f);
         title.AnchoredPosition = new Vector2(128f, -10f);
@@ -45,7 +45,7 @@ public sealed partial class UpgradeItemWidget
         title.MinFontSize = 26f;
         UIFactory.Outline(title, UIPalette.ButtonLabelOutline, 3f);
 
-        var level = UIFactory.Text(face, "Level", "", 38f, LevelColor, new Vector2(170f, 50f));
+        var level = UIFactory.Text(face, "Level", "", 48f, LevelColor, new Vector2(170f, 50f));
         level.SetAnchors(UIAlignment.BottomLeft);
         level.Pivot = new Vector2(0f, 0f);
         level.AnchoredPosition = new Vector2(128f, 12f);
@@ -56,7 +56,7 @@ public sealed partial class UpgradeItemWidget
         plate.SetAnchors(UIAlignment.MiddleRight);
         plate.Pivot = new Vector2(1f, 0.5f);
         plate.AnchoredPosition = new Vector2(-12f, 0f);
-        var price = UIFactory.FillText(plate, "Price", "", 40f, Color.White, 8f);
+        var price = UIFactory.FillText(plate, "Price", "", 48f, Color.White, 8f);
         price.AutoSize = true;
         price.MinFontSize = 24f;
         price.SpriteScale = 1.1f;
