@@ -42,8 +42,14 @@ public sealed class MergeBoardWindowTests : IDisposable
         Assert.Empty(Rows(placed, "ui", "TileLabel"));
         var pegs = Rows(placed, "mesh", null).Where(r => r[2] is "mat/peg-add-inner" or "mat/peg-hit-inner").ToList();
         Assert.Contains(pegs, r => Vector2.Distance(Point(r), Point(socket)) < 12f);
-        // A digi draws its number as digit meshes named by the digit; every digi starts as a 1.
-        var digits = Rows(placed, "mesh", null).Select(r => r[1]).Where(n => n.Length == 6 && n.StartsWith("Glyph", StringComparison.Ordinal) && char.IsDigit(n[5])).ToList();
+        // A digi draws its number as digit meshes named by the digit; every digi starts as a 1. One picture may
+        // catch only a digi fresh from the faucet, so later pictures of the same save are looked at too.
+        var digits = Digits(placed);
+        for (var again = 0; again < 3 && digits.All(n => n == "Glyph1"); again++)
+        {
+            digits.AddRange(Digits(Play(display, "watch" + again, 700 + (150 * again), null)));
+        }
+
         Assert.Contains(digits, n => n != "Glyph1");
 
         // 3. With the price covered, the level-up button finishes the map; the finish card's button continues.
@@ -74,6 +80,9 @@ public sealed class MergeBoardWindowTests : IDisposable
         {
         }
     }
+
+    private static List<string> Digits(List<string[]> inventory) =>
+        Rows(inventory, "mesh", null).Select(r => r[1]).Where(n => n.Length == 6 && n.StartsWith("Glyph", StringComparison.Ordinal) && char.IsDigit(n[5])).ToList();
 
     private static int Int(string text) => int.Parse(text, CultureInfo.InvariantCulture);
 
