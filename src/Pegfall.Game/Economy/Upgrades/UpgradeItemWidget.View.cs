@@ -39,23 +39,23 @@ public sealed partial class UpgradeItemWidget
         var icon = UIFactory.Image(well, "Icon", Color.White, new Vector2(58f, 58f), 16f);
         icon.SetAnchors(UIAlignment.MiddleCenter);
 
-        var title = UIFactory.Text(face, "Title", "", 36f, Color.White, new Vector2(210f, 40f));
+        var title = UIFactory.Text(face, "Title", "", 40f, Color.White, new Vector2(210f, 42f));
         title.SetAnchors(UIAlignment.TopLeft);
         title.Pivot = new Vector2(0f, 1f);
-        title.AnchoredPosition = new Vector2(88f, -2f);
+        title.AnchoredPosition = new Vector2(86f, 0f);
         title.Alignment = UIAlignment.MiddleLeft;
         title.AutoSize = true;
         title.MinFontSize = 24f;
         UIFactory.Outline(title, UIPalette.ButtonLabelOutline, 3f);
 
-        var level = UIFactory.Text(face, "Level", "", 32f, LevelColor, new Vector2(210f, 34f));
+        var level = UIFactory.Text(face, "Level", "", 34f, LevelColor, new Vector2(210f, 34f));
         level.SetAnchors(UIAlignment.BottomLeft);
         level.Pivot = new Vector2(0f, 0f);
-        level.AnchoredPosition = new Vector2(88f, 4f);
+        level.AnchoredPosition = new Vector2(86f, 2f);
         level.Alignment = UIAlignment.MiddleLeft;
         UIFactory.Outline(level, UIPalette.ButtonLabelOutline, 3f);
 
-        var plate = UIFactory.Image(face, "PricePlate", PriceFace, new Vector2(180f, 60f), 22f);
+        var plate = UIFactory.Image(face, "PricePlate", PriceFace, new Vector2(170f, 60f), 22f);
         plate.SetAnchors(UIAlignment.MiddleRight);
         plate.Pivot = new Vector2(1f, 0.5f);
         plate.AnchoredPosition = new Vector2(-10f, 0f);
