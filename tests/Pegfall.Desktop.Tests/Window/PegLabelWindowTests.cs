@@ -24,6 +24,8 @@ public sealed class PegLabelWindowTests : IDisposable
         (800, 600, 12f, false),
     ];
 
+    private static readonly HashSet<string> PlainGlyphs = [.. Enumerable.Range(0, 10).Select(d => "Glyph" + d), "Glyph11"];
+
     private readonly VirtualDisplay _display;
     private readonly string _root = Path.Combine(Path.GetTempPath(), "pegfall-labels-" + Guid.NewGuid().ToString("N"));
 
@@ -110,8 +112,9 @@ public sealed class PegLabelWindowTests : IDisposable
         var checkedBalls = 0;
         foreach (var ball in balls.Where(b => !balls.Any(o => o != b && o.Overlaps(b))))
         {
+            // Only rows of digits and the dollar sign: their glyph boxes are alike, so the boxes' middle is the row's.
             var own = glyphs.Where(g => ball.Holds(g.X, g.Y)).ToList();
-            if (own.Count == 0)
+            if (own.Count == 0 || !own.All(g => PlainGlyphs.Contains(g.Object)))
             {
                 continue;
             }
