@@ -72,6 +72,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame's world: one per run of meshes, one per flushed glyph batch.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The world labels of the last frame as drawn.</summary>
+    public IReadOnlyList<DrawnText> DrawnTexts => _worldTexts.Drawn;
+
     public static EngineCamera? FindCamera(Scene scene, List<EngineCamera> cameras)
     {
         cameras.Clear();

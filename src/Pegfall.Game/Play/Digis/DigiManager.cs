@@ -8,6 +8,7 @@ using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play.Digis;
 
+// The manager's state, map materials, pool and active digis; spawning, events and the level in .*.cs.
 /// <summary>
 /// Creates a digi whenever a faucet drops one, gives it the map's materials, listens to it, forwards the money
 /// it brings to the grinder, shows the grinder splash and removes it. Removed digis wait in a pool and are
@@ -119,6 +120,7 @@ public sealed partial class DigiManager : Component
     {
         DigiSpawnTransforms = faucetTransforms == null ? new List<Transform>() : new List<Transform>(faucetTransforms);
         _addForce = sideFaucet ? Configs.DigiCollisionBumperForceForSideFaucet : 1f;
+        _numberCameraLooked = false;
         FirstSymbolNumberMaterial = MapMaterial(digiMaterials, symbolStartIndex, 0);
         SecondSymbolNumberMaterial = MapMaterial(digiMaterials, symbolStartIndex, 1);
         ThirdSymbolNumberMaterial = MapMaterial(digiMaterials, symbolStartIndex, 2);
