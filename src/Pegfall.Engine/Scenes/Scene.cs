@@ -282,7 +282,8 @@ public sealed partial class Scene
             Guard(component, static c => c.OnDisable());
         }
 
-        if (!component.GameObject.ActiveInHierarchy || component.IsDestroyed)
+        // Only components that ever ran a routine are looked for: the walk covers every routine.
+        if (component.HasStartedRoutines && (!component.GameObject.ActiveInHierarchy || component.IsDestroyed))
         {
             // Like the engines this mirrors: a deactivated object's routines end.
             Routines.StopAll(component);
@@ -485,7 +486,11 @@ public sealed partial class Scene
             if (!component.IsDestroyed)
             {
                 component.IsDestroyed = true;
-                Routines.StopAll(component);
+                if (component.HasStartedRoutines)
+                {
+                    Routines.StopAll(component);
+                }
+
                 Guard(component, static c => c.TearDownAndDestroy());
             }
         }
