@@ -69,7 +69,9 @@ public sealed class WindowShapeTests : IDisposable
         var grinder = rows.Where(r => r.Kind == "mesh" && r.Material == "GrinderHousing").ToList();
         var slots = rows.Where(r => r.Kind == "mesh" && r.Object is "SlotSocket" or "Plate").ToList();
         var faucets = rows.Where(r => r.Kind == "mesh" && FaucetParts.Contains(r.Object)).ToList();
-        var hud = rows.Where(r => r.Kind == "ui").ToList();
+        // Money notices float up from where money is earned, over the field by design; they are
+        // feedback for a moment, not HUD.
+        var hud = rows.Where(r => r.Kind == "ui" && r.Object != "NoticeText").ToList();
         var upgrades = hud.Where(r => r.Object == "UpgradeItemWidget").ToList();
         var grinderParts = rows.Where(r => r.Kind == "mesh" && r.Material.StartsWith("Grinder", StringComparison.Ordinal)).ToList();
         var boardCard = hud.Where(r => r.Object == "BoardCard").ToList();
