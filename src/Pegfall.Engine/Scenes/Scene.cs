@@ -16,7 +16,7 @@ namespace Pegfall.Engine.Scenes;
 /// input snapshot, main-thread work, fixed steps (per-step updates, physics, contacts), per-frame
 /// updates, routines, tweens, after-update hooks, end-of-frame routines, deferred destroys.
 /// </summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
