@@ -112,6 +112,7 @@ public sealed class WorldTextDrawer
             y += fontSize;
         }
 
+        text.MeasuredEmWidth = widest / fontSize;
         var halfHeight = lineCount * fontSize * 0.5f;
         _drawn.Add(new DrawnText(text, centre.X - (widest * 0.5f), centre.Y - halfHeight, centre.X + (widest * 0.5f), centre.Y + halfHeight, fontSize));
     }

@@ -21,4 +21,7 @@ public sealed class WorldText : Component
 
     /// <summary>Smallest letter height in window pixels (0: none); it wins over <see cref="MaxWidth"/> on a small window.</summary>
     public float MinimumPixels { get; set; }
+
+    /// <summary>Width of the widest line over its font size, as last drawn (0 until drawn): lets the owner make room for it.</summary>
+    public float MeasuredEmWidth { get; set; }
 }

@@ -7,21 +7,26 @@ namespace Pegfall.Desktop.Tests.Window;
 
 /// <summary>
 /// Map 1 with a full board of long labels, read from the objects list as drawn: peg labels large enough and inside
-/// their pegs, digi numbers on their balls' centres and inside them.
+/// their pegs (which grow for them on a small window), digi numbers on their balls' centres and inside them.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class PegLabelWindowTests : IDisposable
 {
-    /// <summary>Four-character labels among them: "+200" and "%150".</summary>
+    /// <summary>Four-character labels among them ("%150", "+60"), and "+12" reads "+150k" with <see cref="LongAddition"/>.</summary>
     private const string FullBoard = "110#%5?0_+6?1_%2?2_+2?3_%8?4_+9?5_%1?6_+3?7_%3?8_+12?9";
+
+    /// <summary>The shipped additions with a five-character label at level 12, as maps 2 and 3 reach them.</summary>
+    private const string LongAddition = """
+        { "AddOperationNumbersList": "1_2_3_5_8_12_18_27_40_60_90_135_150000_300_450_675_1000_1500_2250_3400" }
+        """;
 
     /// <summary>The window, the least label size, whether a label must fit inside its peg there.</summary>
     private static readonly (int Width, int Height, float MinimumSize, bool Fits)[] Windows =
     [
         (540, 960, 14f, true),
 
-        // On a small window legibility wins over the fit: labels keep a least size of their own.
-        (800, 600, 12f, false),
+        // A landscape window gives the field 600 px of height: the pegs are drawn larger for their labels.
+        (800, 600, 14f, true),
     ];
 
     private static readonly HashSet<string> PlainGlyphs = [.. Enumerable.Range(0, 10).Select(d => "Glyph" + d), "Glyph11"];
@@ -68,6 +73,8 @@ public sealed class PegLabelWindowTests : IDisposable
             store.Flush();
         }
 
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), LongAddition);
+
         var shot = Path.Combine(data, "field.png");
         var run = PegfallProcess.Run(display, "--frames", "700", "--screenshot", shot, "--data-dir", data, "--size", name, "--seed", "4");
         if (run.ExitCode != 0)
@@ -84,9 +91,9 @@ public sealed class PegLabelWindowTests : IDisposable
             yield return $"{name}: {pegs.Count} pegs and {labels.Count} peg labels in the list";
         }
 
-        if (!labels.Any(l => l.Text.Length >= 4))
+        if (!labels.Any(l => l.Text.Length >= 5) || !labels.Any(l => l.Text.Length == 4))
         {
-            yield return $"{name}: no four-character label among {string.Join(" ", labels.Select(l => l.Text))}";
+            yield return $"{name}: no five- and four-character labels among {string.Join(" ", labels.Select(l => l.Text))}";
         }
 
         foreach (var label in labels)

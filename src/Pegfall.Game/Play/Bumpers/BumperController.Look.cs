@@ -13,8 +13,8 @@ public sealed partial class BumperController
     /// <summary>Glow opacity: the halo is a soft wash of the hit colour over the field.</summary>
     public const float GlowAlpha = 0.55f;
 
-    /// <summary>The rest scale of a shape: what the hit bump returns to.</summary>
-    public Vector3 ShapeRestScale(int index) => index >= 0 && index < _shapeRestScales.Length ? _shapeRestScales[index] : Vector3.One;
+    /// <summary>The rest scale of a shape, grown for its label: what the hit bump returns to.</summary>
+    public Vector3 ShapeRestScale(int index) => (index >= 0 && index < _shapeRestScales.Length ? _shapeRestScales[index] : Vector3.One) * _drawnGrowth;
 
     /// <summary>Inner material on the shape, outer on its rim; an empty pair leaves the shape as it is.</summary>
     public static void ApplyPair(MeshRenderer? shape, IReadOnlyList<Material> pair)

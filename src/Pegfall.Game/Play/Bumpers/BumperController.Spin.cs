@@ -69,6 +69,7 @@ public sealed partial class BumperController
     /// </summary>
     protected override void LateUpdate()
     {
+        FitLabel();
         if (_rotateTweener != null && DrawsOperationOutline(_bumperFormType) && _visualMeshRenderer is { IsDestroyed: false } shape)
         {
             shape.Transform.LocalRotation = Quaternion.Inverse(Transform.LocalRotation);

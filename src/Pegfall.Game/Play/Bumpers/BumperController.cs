@@ -22,8 +22,8 @@ public sealed partial class BumperController : BumperBase
     /// <summary>Letter height of the label, in the peg's units: about 20 px on a 540 x 960 window, for labels that fit at it.</summary>
     public const float LabelSize = 0.85f;
 
-    /// <summary>The smallest a label is drawn, in window pixels: on a small window legibility comes before the fit.</summary>
-    public const float LabelMinimumPixels = 12f;
+    /// <summary>The smallest a label is drawn, in window pixels: where the neighbours leave the peg no room to grow, legibility comes before the fit.</summary>
+    public const float LabelMinimumPixels = LabelLegiblePixels;
 
     /// <summary>
     /// Width the label may take across the peg's face, in the peg's units (the collider is 1 across, the drawn
@@ -135,12 +135,13 @@ public sealed partial class BumperController : BumperBase
 
         _bumperScale = MathF.Max(_bumperScale, MinimumScale);
         Transform.LocalScale = new Vector3(_bumperScale);
+        _growthCap = float.NaN;
         if (visualText != null)
         {
-            visualText.Size = LabelSize * _bumperScale;
-            visualText.MaxWidth = LabelRoomFor(_bumperFormType) * _bumperScale;
             visualText.MinimumPixels = LabelMinimumPixels;
         }
+
+        ApplyGrowth(_drawnGrowth);
 
         _additionMaterials = additionMaterials ?? [];
         _multiplicationMaterials = multiplicationMaterials ?? [];
