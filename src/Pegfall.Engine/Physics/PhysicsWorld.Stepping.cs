@@ -391,13 +391,16 @@ public sealed partial class PhysicsWorld
 
                 rigidbody.PulledPosition = position;
                 rigidbody.PulledAngle = angle;
-                rigidbody.SeenVersion = transform.Version;
+
+                // Just stamped, the body's transform holds the newest stamp of its chain and of its children's.
+                var stamp = transform.Stamp;
+                rigidbody.SeenVersion = stamp;
 
                 // The move reached the child colliders' transforms too; none of it was the game's doing.
                 var owned = rigidbody.Colliders;
                 for (var c = 0; c < owned.Count; c++)
                 {
-                    owned[c].SeenVersion = owned[c].Transform.Version;
+                    owned[c].SeenVersion = stamp;
                 }
             }
         }

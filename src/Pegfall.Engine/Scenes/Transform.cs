@@ -52,6 +52,12 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// This transform's own stamp. Just after a change it is also <see cref="Version"/> of this transform and of
+    /// everything below it (stamps only grow), without walking up the chain.
+    /// </summary>
+    internal long Stamp => _stamp;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -267,12 +273,20 @@ public sealed class Transform
 
     private void NotifyWatchers()
     {
+        var own = 0;
         if (_watchers != null)
         {
-            for (var i = 0; i < _watchers.Count; i++)
+            own = _watchers.Count;
+            for (var i = 0; i < own; i++)
             {
                 _watchers[i].OnTransformChanged();
             }
+        }
+
+        // A ball's own body and collider are all it holds; its glyph children need no visit.
+        if (own == _watchedBelow)
+        {
+            return;
         }
 
         for (var i = 0; i < _children.Count; i++)
