@@ -34,6 +34,12 @@ public sealed partial class GameplayPanel
         tutorial.extraSidePanel = panel.extrasSidePanel;
         panel.tutorialControllerPanel = tutorial;
 
+        // Both add buttons share the tutorial's add-button group: neither shows while the hand teaches.
+        Wrap(panel.boardPanel?.addNumberRewardedButton?.button, "TutorialRandomAddNumber", tutorial.randomAddNumberButtonCanvasGroup);
+        Wrap(panel.boardPanel?.addNumberButton?.button, "TutorialAddNumber", tutorial.randomAddNumberButtonCanvasGroup);
+        Wrap(panel.upgradesPanel?.buttonContainer, "TutorialUpgrades", tutorial.upgradesPanelCanvasGroup);
+        Wrap(panel.storageButton, "TutorialStorageButton", tutorial.storageButtonCanvasGroup);
+
         var settingsButton = root.AddChild(new UIButton("SettingsButton")
         {
             Sprite = "settings-gear",
@@ -52,12 +58,11 @@ public sealed partial class GameplayPanel
 
     // A stretched wrapper around the control, so the tutorial hides it through a group of its own and
     // the control's own groups (the configuration's hiding) stay as they are.
-    private static VisibilityGroup Wrap(UIElement? control, string name)
+    private static void Wrap(UIElement? control, string name, VisibilityGroup group)
     {
-        var group = new VisibilityGroup();
         if (control?.Parent is not { } parent)
         {
-            return group;
+            return;
         }
 
         var index = control.GetSiblingIndex();
@@ -66,6 +71,5 @@ public sealed partial class GameplayPanel
         wrapper.Group = group;
         wrapper.SetSiblingIndex(index);
         control.SetParent(wrapper);
-        return group;
     }
 }
