@@ -5,6 +5,7 @@ using Pegfall.Engine.Scenes;
 
 namespace Pegfall.Engine.Physics;
 
+// The world's settings, the layer collision matrix and its install into a scene; the rest in PhysicsWorld.*.cs.
 /// <summary>
 /// The scene's 2D physics on Aether.Physics2D: keeps bodies and transforms in step, owns the layer
 /// collision matrix, answers queries and hands out contacts after each step.

@@ -4,6 +4,7 @@ using Pegfall.Engine.Timing;
 
 namespace Pegfall.Engine.Scenes;
 
+// The component's hooks, its place in the scene and its routines; the undo list is in Component.Teardown.cs.
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. Override only the hooks you need; the scene
 /// calls them in its frame order and skips components whose object is inactive or that are disabled.

@@ -1,5 +1,6 @@
 namespace Pegfall.Engine.Tweening;
 
+// The tween's run along its loops: delay, loop wrap, rewind, finish and the eased position.
 /// <summary>How a tween moves along its loops; the manager drives top-level tweens, sequences their children.</summary>
 public abstract partial class Tween
 {

@@ -3,6 +3,7 @@ using Pegfall.Engine.Scenes;
 
 namespace Pegfall.Engine.Tweening;
 
+// The tween's settings, its state and its target; the run along the loops is in Tween.Timeline.cs.
 /// <summary>
 /// One animation run by a scene's <see cref="TweenManager"/>: a value tween, a punch or shake, or a
 /// <see cref="Sequence"/>. Settings are chained with the extension methods in

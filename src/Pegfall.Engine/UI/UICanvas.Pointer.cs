@@ -4,6 +4,7 @@ using Pegfall.Engine.Logging;
 
 namespace Pegfall.Engine.UI;
 
+// The pointer on the canvas: press, drag, release and cancel, and the events sent to elements.
 public sealed partial class UICanvas
 {
     private IClickable? _pressedClickable;

@@ -5,6 +5,7 @@ using Pegfall.Engine.Rendering;
 
 namespace Pegfall.Engine.UI;
 
+// The canvas's scale into the window, layout, hit tests and draw list; the pointer is in UICanvas.Pointer.cs.
 /// <summary>
 /// The root of the retained interface. Everything is laid out on a 1080 x 1920 reference canvas
 /// (y up, origin bottom-left) that is scaled uniformly into the window and centred with bars.

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Pegfall.Engine.UI;
 
+// The element's laid-out rectangle, its world matrix and clip, and the point tests on them.
 public partial class UIElement
 {
     private UIRect _rect;

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Pegfall.Engine.UI;
 
+// Parent, children and sibling order, finding and destroying elements.
 public partial class UIElement
 {
     /// <summary>Appends the child as the last (topmost) one and returns it, for building in one line.</summary>

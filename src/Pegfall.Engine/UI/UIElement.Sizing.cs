@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Pegfall.Engine.UI;
 
+// Shorthands for anchors, stretch and size.
 public partial class UIElement
 {
     public void SetAnchors(Vector2 min, Vector2 max)

@@ -3,6 +3,7 @@ using Pegfall.Engine.Scenes;
 
 namespace Pegfall.Engine.UI;
 
+// An element that follows a point or transform of the world through the canvas's camera.
 public partial class UIElement
 {
     private Func<Vector3>? _worldTarget;

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Pegfall.Engine.UI;
 
+// The element's anchors, pivot, offsets, activity and drawing settings; the rest in UIElement.*.cs.
 /// <summary>
 /// A rectangle of the interface, placed inside its parent by anchors, pivot and offsets, all in
 /// canvas units with y up. Later siblings and children draw on top.

@@ -8,6 +8,7 @@ using Pegfall.Game.Publisher;
 
 namespace Pegfall.Game.Manager;
 
+// The manager's per-frame work: session world time, autosave, grinder analytics, interstitials, pause and quit.
 public sealed partial class GameManager
 {
     private const float WorldTimeSaveInterval = 60f;

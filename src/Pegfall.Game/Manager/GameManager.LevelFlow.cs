@@ -7,6 +7,7 @@ using Pegfall.Game.Publisher;
 
 namespace Pegfall.Game.Manager;
 
+// Building, starting, finishing, retrying and reloading a level, and the finish choice.
 public sealed partial class GameManager
 {
     /// <summary>Builds the current map (or bonus level) and starts it.</summary>

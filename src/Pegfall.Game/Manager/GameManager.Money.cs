@@ -11,6 +11,7 @@ using Pegfall.Game.Publisher;
 
 namespace Pegfall.Game.Manager;
 
+// The money balance: adding, buying, upgrading, the next-map price and the money texts.
 public sealed partial class GameManager
 {
     /// <summary>What a balance that would overflow past the int32 top becomes: one short of the top.</summary>

@@ -14,6 +14,7 @@ using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Manager;
 
+// The manager's state, its references and the start-up order; the rest in GameManager.*.cs.
 /// <summary>
 /// The one long-lived controller of the scene: game state, start-up order, map progression, the money
 /// balance with its analytics, the session world time and the throttled haptic and sound feedback.

@@ -4,6 +4,7 @@ using Pegfall.Game.Publisher.Services;
 
 namespace Pegfall.Game.Marketing;
 
+// The SDK's events: subscribing to them and what each one does.
 public sealed partial class AdsManager
 {
     private void Subscribe(QNAdvertisementManager sdk)

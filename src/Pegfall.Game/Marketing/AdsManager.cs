@@ -4,6 +4,7 @@ using Pegfall.Game.Publisher;
 
 namespace Pegfall.Game.Marketing;
 
+// Readiness and showing of banner, interstitial and rewarded ads; the SDK's events are in AdsManager.Sdk.cs.
 /// <summary>
 /// The game's one gateway to advertisements: readiness, a rewarded video whose callback says whether
 /// the reward was earned, interstitials held back by a cooldown and a lifetime play time, and the

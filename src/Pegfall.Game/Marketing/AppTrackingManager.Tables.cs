@@ -1,5 +1,6 @@
 namespace Pegfall.Game.Marketing;
 
+// The milestone tables and their save keys.
 public sealed partial class AppTrackingManager
 {
     public const string TimeSpentKeyPrefix = "AppTracking_Level";

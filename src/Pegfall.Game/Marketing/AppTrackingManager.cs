@@ -3,6 +3,7 @@ using Pegfall.Engine.Storage;
 
 namespace Pegfall.Game.Marketing;
 
+// Counting the milestones and sending the row a counter hits; the tables are in AppTrackingManager.Tables.cs.
 /// <summary>
 /// The milestones of lifetime minutes played, maps completed, interstitials and rewarded videos watched.
 /// A counter that hits a row of its table reports that row once, ever.

@@ -5,6 +5,7 @@ using Pegfall.Game.Publisher.Services;
 
 namespace Pegfall.Game.Marketing;
 
+// Asking once for a review through the rate-us dialog.
 public sealed partial class MarketingManager
 {
     private IEnumerator ShowRateUs()

@@ -6,6 +6,7 @@ using Pegfall.Game.Publisher.Services;
 
 namespace Pegfall.Game.Marketing;
 
+// Starting the marketing managers and measuring lifetime play time; the review is in MarketingManager.Review.cs.
 /// <summary>
 /// Owns the advertising, analytics and attribution managers and starts them in two steps, measures the
 /// lifetime play time and, once in the player's life, asks for the store rating.

@@ -6,6 +6,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Marketing;
 
+// The dialog's look: a card with the question and its two buttons.
 public sealed partial class RateUsDialog
 {
     public const string Title = "喜欢这个游戏吗？";

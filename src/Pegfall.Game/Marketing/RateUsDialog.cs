@@ -3,6 +3,7 @@ using Pegfall.Game.UI;
 
 namespace Pegfall.Game.Marketing;
 
+// The dialog's behaviour: show, the two answers and the callback.
 /// <summary>
 /// The desktop's in-app review: a small modal "rate the game" dialog. Either answer ends the review flow
 /// without error; no store page is ever opened.

@@ -1,5 +1,6 @@
 namespace Pegfall.Game.Play;
 
+// The four peg operations.
 public partial class GameplayController
 {
     /// <summary>

@@ -15,6 +15,7 @@ using Pegfall.Game.Play.Levels;
 
 namespace Pegfall.Game.Play;
 
+// The controller's references, a level's prepare, start, finish and unload, and its frame; the rest in .*.cs.
 /// <summary>
 /// Drives one level at a time for the game manager: builds it, decides the start number of every dropped
 /// digi, pays what reaches the grinder, runs the boosts, watches the highest peg levels, keeps the board

@@ -1,5 +1,6 @@
 namespace Pegfall.Game.Publisher;
 
+// The SDK's static events.
 /// <summary>The SDK's static events, each leading to the installed instance's events.</summary>
 public sealed partial class QNAdvertisementManager
 {

@@ -4,6 +4,7 @@ using Pegfall.Engine.Threading;
 
 namespace Pegfall.Game.Publisher;
 
+// The SDK stand-in's state, loading and showing of ads; its static events in .StaticEvents.cs.
 /// <summary>
 /// The advertising SDK, desktop stand-in. It initialises a moment after <c>init</c>; each ad kind then
 /// loads for <see cref="LoadSeconds"/> (again after every show) and is shown on the game's

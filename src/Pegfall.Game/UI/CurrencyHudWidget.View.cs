@@ -5,6 +5,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.UI;
 
+// The money pill's look.
 public sealed partial class CurrencyHudWidget
 {
     /// <summary>The money pill at the top left of <paramref name="hud"/>, as tall as the head-up display less its margin.</summary>

@@ -5,6 +5,7 @@ using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.UI;
 
+// The money counter's behaviour: the balance and its short text.
 /// <summary>The money counter of the head-up display: the coin icon and the balance in short form.</summary>
 public sealed partial class CurrencyHudWidget : Component
 {

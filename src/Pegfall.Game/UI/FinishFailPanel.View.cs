@@ -4,6 +4,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.UI;
 
+// The failed level's look: a card with the retry and continue buttons.
 public sealed partial class FinishFailPanel
 {
     public const string FailTitle = "关卡失败";

@@ -4,6 +4,7 @@ using Pegfall.Game.Core.Config;
 
 namespace Pegfall.Game.UI;
 
+// The failed level's behaviour: which button shows and what each press does.
 /// <summary>A failed bonus level: either retry it or move on, as the configuration chooses.</summary>
 public sealed partial class FinishFailPanel : UIPanel
 {

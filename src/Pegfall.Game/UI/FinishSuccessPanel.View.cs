@@ -6,6 +6,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.UI;
 
+// The finished map's look: the sun, the card, the figure rows and the continue button.
 public sealed partial class FinishSuccessPanel
 {
     public const string SuccessTitle = "关卡完成！";

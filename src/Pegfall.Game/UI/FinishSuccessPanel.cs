@@ -6,6 +6,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.UI;
 
+// The finished map's behaviour: the figures, the entrance and the continue press.
 /// <summary>
 /// End of a map: what the next map costs and what goes on to it, one continue button that carries the
 /// money over. The card springs in over a fading dim while the sun behind the title turns.

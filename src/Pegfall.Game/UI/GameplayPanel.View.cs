@@ -5,6 +5,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.UI;
 
+// The gameplay panel's look: the head-up display with the level label and the money pill.
 public sealed partial class GameplayPanel
 {
     public const float HudHeight = 120f;

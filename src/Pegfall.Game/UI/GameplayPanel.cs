@@ -2,6 +2,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.UI;
 
+// The gameplay panel's named parts; the hub, economy and offers in GameplayPanel.*.cs.
 /// <summary>
 /// The panel of the gameplay state. For now it carries the head-up display only; the in-level hub
 /// (board, storage, upgrades, side boosts, offers, tutorials, widgets) goes under

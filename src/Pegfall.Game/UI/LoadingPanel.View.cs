@@ -6,6 +6,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.UI;
 
+// The loading screen's look: title, emblem, hint and progress bar.
 public sealed partial class LoadingPanel
 {
     public const string GameTitle = "Pegfall";

@@ -5,6 +5,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.UI;
 
+// The loading screen's behaviour: the timed waits and the progress bar.
 /// <summary>
 /// The start-up screen. Its waits run on game time, so the progress bar and the hand-over to the
 /// game stand still together while the time scale is 0.

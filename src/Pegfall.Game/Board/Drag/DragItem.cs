@@ -7,6 +7,7 @@ using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Board.Drag;
 
+// The preview's state: shown or hidden, its position and colours; its look is in DragItem.View.cs.
 /// <summary>The preview that follows the pointer while a drag runs: the item's shape in its colours, with its label.</summary>
 public sealed partial class DragItem : Component
 {

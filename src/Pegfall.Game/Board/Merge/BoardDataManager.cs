@@ -5,6 +5,7 @@ using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Board.Merge;
 
+// Reading, writing and resetting the board record.
 /// <summary>
 /// The board record: the tiles on the merge board in order of arrival. Absent, it reads as the two starting
 /// "+1" tiles; another version, or a damaged text, reads as those too, with a log line.

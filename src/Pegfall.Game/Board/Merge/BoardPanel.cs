@@ -10,6 +10,7 @@ using Pegfall.Game.UI.Tutorial;
 
 namespace Pegfall.Game.Board.Merge;
 
+// The board's behaviour: new tiles, merges, drags to the field, add buttons; its look in BoardPanel.View.cs.
 /// <summary>
 /// The merge board at the bottom of the screen: a fixed grid of cells where new tiles appear, merge and
 /// wait to be dragged into the field. It decides where a new tile goes and what it is, keeps the list of

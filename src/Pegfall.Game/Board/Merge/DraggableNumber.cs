@@ -5,6 +5,7 @@ using Pegfall.Game.Play.Bumpers;
 
 namespace Pegfall.Game.Board.Merge;
 
+// The tile's behaviour: its operation, level and label; its look is in DraggableNumber.View.cs.
 /// <summary>
 /// A tile of the merge board: a peg that is not in the field yet, drawn as a rounded tile with its label.
 /// Its interface element lives under the board slot that holds it and goes with it.

@@ -7,6 +7,7 @@ using Pegfall.Game.Publisher;
 
 namespace Pegfall.Game.Board.Slots;
 
+// The slot's state, price and buy display; its peg and drag handling in SlotController.Bumpers/.Drag.cs.
 /// <summary>
 /// One slot of the play field: a place for one peg, acquired from the start or bought with money or a
 /// rewarded video. The level creates the object with its trigger collider on the "Slot" layer; the

@@ -5,6 +5,7 @@ using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Board.Slots;
 
+// Reading, writing and resetting the two slot records.
 /// <summary>
 /// The two records of the level's slots: which slots are acquired and which pegs stand in them. A record
 /// that is missing, of another version or damaged reads as its default (nothing saved), never as an error.

@@ -3,6 +3,7 @@ using Pegfall.Engine.Rendering;
 
 namespace Pegfall.Game.Board.Slots;
 
+// Setting the slots up for a level and taking them down again.
 public sealed partial class SlotManager
 {
     /// <summary>

@@ -8,6 +8,7 @@ using Pegfall.Game.Marketing;
 
 namespace Pegfall.Game.Board.Slots;
 
+// The slot list, prices, pointer test and slot state changes; set-up, pegs, lookups in SlotManager.*.cs.
 /// <summary>
 /// The slots of the current level: sets them up from the configuration and the saved records, prices the
 /// money slots, keeps the list of placed pegs and writes both records. The level builds one, fills

@@ -7,6 +7,7 @@ using Pegfall.Game.UI;
 
 namespace Pegfall.Game.Board.Storage;
 
+// The storage's slots, records and prices, and the board grid moving in and out; its look in .View.cs.
 /// <summary>
 /// Extra cells to park pegs in, bought like level slots. While the panel shows, the merge board's grid
 /// moves into it, so pegs can be dragged between the board and the storage.

@@ -6,6 +6,7 @@ using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Board.Storage;
 
+// Reading, writing and resetting the two storage records.
 /// <summary>
 /// The two storage records, in the formats of the level-slot records: which storage slots are acquired and
 /// which pegs they hold. A missing, foreign-version or damaged record reads as nothing saved, with a log line.

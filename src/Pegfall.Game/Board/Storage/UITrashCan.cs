@@ -7,6 +7,7 @@ using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Board.Storage;
 
+// The trash can's behaviour: reveal, glow, the drop test and the confirmation; its look is in UITrashCan.View.cs.
 /// <summary>
 /// Shown while the player drags a peg that may be thrown away; the peg dropped on it is destroyed. The first
 /// drop of an install asks for confirmation; either answer is remembered, so later drops go at once.

@@ -1,5 +1,6 @@
 namespace Pegfall.Game.Core.Config;
 
+// The one accessor every reader uses: the published record or one shared default.
 public sealed partial class GameConfigs
 {
     // One record for every reader that runs before a configuration is published (or in a bare test scene).

@@ -2,6 +2,7 @@ using Pegfall.Engine.Logging;
 
 namespace Pegfall.Game.Core.Config;
 
+// Publishing the record, the remote overlay on it, the parsed slot purchase types and the copy.
 public sealed partial class GameConfigs
 {
     private const string LogCategory = "Config";

@@ -1,5 +1,6 @@
 namespace Pegfall.Game.Core.Config;
 
+// The tuning fields and their defaults; publishing and the accessor in GameConfigs.Operations/.Current.cs.
 /// <summary>
 /// Every tuning value of the game. Designers set them in content/game-configs.json; the remote overlay may
 /// replace any public field by its name afterwards, visiting them in the order written here, so keep the

@@ -1,5 +1,6 @@
 namespace Pegfall.Game.Core.Utilities;
 
+// Picking the row of a tuning list that a level or count falls into.
 public static partial class GenericUtilities
 {
     /// <summary>

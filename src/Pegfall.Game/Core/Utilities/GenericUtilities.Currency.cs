@@ -2,6 +2,7 @@ using Pegfall.Game.Core.Config;
 
 namespace Pegfall.Game.Core.Utilities;
 
+// The currency type a level's prices are shown in.
 public static partial class GenericUtilities
 {
     /// <summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Pegfall.Game.Core.Utilities;
 
+// Money and number texts: the short (kilo) and long forms and their suffixes.
 public static partial class GenericUtilities
 {
     private static readonly string[] NumberSymbolList = ["", "k", "M", "B", "t", "q", "Q", "s", "S", "o", "n"];

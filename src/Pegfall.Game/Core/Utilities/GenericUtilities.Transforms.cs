@@ -4,6 +4,7 @@ using Pegfall.Engine.Scenes;
 
 namespace Pegfall.Game.Core.Utilities;
 
+// Setting one axis of a transform, renderer bounds and destroying children.
 public static partial class GenericUtilities
 {
     public static void SetPositionX(this Transform transform, float x) => transform.Position = transform.Position with { X = x };

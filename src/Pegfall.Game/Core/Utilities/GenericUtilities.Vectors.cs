@@ -3,6 +3,7 @@ using Pegfall.Engine.Rendering;
 
 namespace Pegfall.Game.Core.Utilities;
 
+// Small vector and colour helpers.
 public static partial class GenericUtilities
 {
     /// <summary>The ground-plane part of a point: (x, y, z) → (x, z).</summary>

@@ -2,6 +2,7 @@ using Pegfall.Engine.Logging;
 
 namespace Pegfall.Game.Core.Utilities;
 
+// Remap and whitespace helpers and the shared log; the other helpers in GenericUtilities.*.cs.
 /// <summary>Stateless helpers shared across the game: money texts, tuning-list lookup, remap and small vector operations.</summary>
 public static partial class GenericUtilities
 {

@@ -1,5 +1,6 @@
 namespace Pegfall.Game.Economy.Income;
 
+// The record of one grinder payout in the ring.
 public sealed partial class PassiveIncomeCalculator
 {
     /// <summary>One grinder payout: the amount before boosts and the game time it came at. An all-zero entry is empty.</summary>

@@ -8,6 +8,7 @@ using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Economy.Income;
 
+// The income measure: the payout ring, its interval average and the stored offline income.
 /// <summary>
 /// Measures, while the player plays, how much the grinder pays per second, and keeps a running average of it
 /// in the store for offline income. The last 100 payouts are kept in a ring allocated once.

@@ -4,6 +4,7 @@ using Pegfall.Game.Core.Save;
 
 namespace Pegfall.Game.Economy.NextMap;
 
+// Reading the price table, recording the carried money and working out the next-map multiplier.
 /// <summary>
 /// Scales the next-map price by the money carried over at the last map change: the more was left after
 /// paying, the dearer the next map. Until its tuning is read the price stays unscaled.

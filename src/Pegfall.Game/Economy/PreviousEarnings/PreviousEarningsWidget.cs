@@ -7,6 +7,7 @@ using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Economy.PreviousEarnings;
 
+// The pill's behaviour: shown while earlier maps pay, a rising notice a payment; its look in .View.cs.
 /// <summary>
 /// The pill that shows while earlier maps pay their trickle; every payment floats up from it as "+10".
 /// </summary>

@@ -9,6 +9,7 @@ using Pegfall.Game.Publisher;
 
 namespace Pegfall.Game.Economy.Upgrades;
 
+// The button's behaviour: its texts, activity, rewarded offer and press; its look is in UpgradeItemWidget.View.cs.
 /// <summary>
 /// One upgrade's button: its title, level and price, greyed out while it cannot be bought, and offered for a
 /// rewarded video instead of money when the player cannot afford it and a video is ready.

@@ -5,6 +5,7 @@ using Pegfall.Game.Offers;
 
 namespace Pegfall.Game.Economy.Upgrades;
 
+// The strip's behaviour: a widget an upgrade, refreshed on money changes, bought on press; look in .View.cs.
 /// <summary>
 /// The upgrade buttons in the board band: one per upgrade of priority 0 or more, lowest first (so rate of
 /// fire, then start count). A press buys a level through the game manager; every balance change refreshes

@@ -1,5 +1,6 @@
 namespace Pegfall.Game.Economy.WorldTime;
 
+// The time service's answer as the game reads it.
 public static partial class WorldTimeAPI
 {
     /// <summary>The members of the time service's answer that the game reads.</summary>

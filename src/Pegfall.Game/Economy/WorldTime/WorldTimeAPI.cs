@@ -5,6 +5,7 @@ using Pegfall.Game.Core.Save;
 
 namespace Pegfall.Game.Economy.WorldTime;
 
+// Asking the time service, the system clock fallback, and the saved time's text form.
 /// <summary>
 /// World time from an internet time service, so time away is measured with a clock the player cannot move.
 /// The host installs the service; without one (headless tests) every request fails and there is no system clock.

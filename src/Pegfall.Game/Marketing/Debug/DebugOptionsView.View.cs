@@ -9,6 +9,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Marketing.Debug;
 
+// The debug panel's look: a card with a row an option and the action rows.
 public sealed partial class DebugOptionsView
 {
     public const string Title = "调试选项";

@@ -7,6 +7,7 @@ using Pegfall.Game.UI;
 
 namespace Pegfall.Game.Marketing.Debug;
 
+// Opening and closing the debug panel (key or corner taps) and keeping its values current.
 /// <summary>
 /// One scene's view of the debug options panel, drawn with the game's own interface toolkit above every
 /// other panel. <see cref="OpenKey"/> opens and closes it; so does the open gesture, three quick taps in

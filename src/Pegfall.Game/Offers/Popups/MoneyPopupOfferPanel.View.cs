@@ -3,6 +3,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.Offers.Popups;
 
+// The money offer's look.
 public sealed partial class MoneyPopupOfferPanel
 {
     public static MoneyPopupOfferPanel Create(Scene scene, UIElement parent, Transform? owner = null)

@@ -3,6 +3,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.Offers.Popups;
 
+// The money offer's behaviour: its texts when it opens.
 public sealed partial class MoneyPopupOfferPanel : PopupOfferPanelBase
 {
     private MoneyPopupOffer? _offer;

@@ -3,6 +3,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.Offers.Popups;
 
+// The new-number offer's look.
 public sealed partial class NewNumberPopupOfferPanel
 {
     public static NewNumberPopupOfferPanel Create(Scene scene, UIElement parent, Transform? owner = null)

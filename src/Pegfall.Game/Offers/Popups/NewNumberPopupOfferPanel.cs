@@ -2,6 +2,7 @@ using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Offers.Popups;
 
+// The new-number offer's behaviour: its texts when it opens.
 public sealed partial class NewNumberPopupOfferPanel : PopupOfferPanelBase
 {
     private NewNumberPopupOffer? _offer;

@@ -3,6 +3,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.Offers.Popups;
 
+// The new-wheel offer's look.
 public sealed partial class NewWheelPopupOfferPanel
 {
     public static NewWheelPopupOfferPanel Create(Scene scene, UIElement parent, Transform? owner = null)

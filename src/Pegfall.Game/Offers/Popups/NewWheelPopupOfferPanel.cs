@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Pegfall.Game.Offers.Popups;
 
+// The new-wheel offer's behaviour: its texts when it opens.
 public sealed partial class NewWheelPopupOfferPanel : PopupOfferPanelBase
 {
     private NewWheelPopupOffer? _offer;

@@ -7,6 +7,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Offers.Popups;
 
+// The offline-income offer's look, with its time slider.
 public sealed partial class OfflineIncomePopupOfferPanel
 {
     private static readonly Color SliderTrack = Color.FromHex("#E9D9B8") ?? Color.White;

@@ -3,6 +3,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.Offers.Popups;
 
+// The offline-income offer's behaviour: hours away, the slider and its texts when it opens.
 public sealed partial class OfflineIncomePopupOfferPanel : PopupOfferPanelBase
 {
     private OfflineIncomePopupOffer? _offer;

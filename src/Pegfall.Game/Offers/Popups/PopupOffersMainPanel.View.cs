@@ -5,6 +5,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Offers.Popups;
 
+// The popups' look: the dimmed blocker and the five popups.
 public sealed partial class PopupOffersMainPanel
 {
     /// <summary>The dimmed blocker and the five popups over everything under <paramref name="parent"/>.</summary>

@@ -3,6 +3,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.Offers.Popups;
 
+// Routing show requests to the popups and holding the blocker up while any is open.
 /// <summary>
 /// Routes each show request to its offer's popup and holds a full-screen input blocker up while any
 /// popup is open (several may be open at once).

@@ -3,6 +3,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.Offers.Popups;
 
+// The start-count offer's look.
 public sealed partial class StartCountPopupOfferPanel
 {
     public static StartCountPopupOfferPanel Create(Scene scene, UIElement parent, Transform? owner = null)

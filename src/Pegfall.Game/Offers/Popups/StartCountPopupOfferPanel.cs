@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Pegfall.Game.Offers.Popups;
 
+// The start-count offer's behaviour: its texts when it opens.
 public sealed partial class StartCountPopupOfferPanel : PopupOfferPanelBase
 {
     private PermanentStartCountPopupOffer? _offer;

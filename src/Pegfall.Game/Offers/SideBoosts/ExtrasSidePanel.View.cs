@@ -7,6 +7,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Offers.SideBoosts;
 
+// The side column's look: the boost buttons with their pictures, cooldown shade and ring.
 public sealed partial class ExtrasSidePanel
 {
     public const float ButtonSize = 160f;

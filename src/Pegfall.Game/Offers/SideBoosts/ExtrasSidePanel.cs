@@ -6,6 +6,7 @@ using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Offers.SideBoosts;
 
+// The side column's state, per-level set-up and button conditions; presses and boosts in .Boosts.cs.
 /// <summary>
 /// The column of rewarded boosts at the left edge: speed, money, start count and boost bumper on the
 /// digi stage, start count and auto tap on the wheel stage. A gift box grants one ready boost for free.

@@ -7,6 +7,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Offers.SideBoosts;
 
+// The power-up picture's look.
 public sealed partial class PowerUpInfoWidget
 {
     public static PowerUpInfoWidget Create(Scene scene, UIElement parent, Transform? owner = null)

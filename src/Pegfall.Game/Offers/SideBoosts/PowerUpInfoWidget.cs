@@ -5,6 +5,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.Offers.SideBoosts;
 
+// The power-up picture's behaviour: show it, fly it up, close it.
 /// <summary>The picture of a boost that just started, flying up through the middle of the screen.</summary>
 public sealed partial class PowerUpInfoWidget : Component
 {

@@ -4,6 +4,7 @@ using Pegfall.Engine.Tweening;
 
 namespace Pegfall.Game.Play.Bumpers;
 
+// The hit flash: the peg's scale punch and colour on a counted hit.
 public sealed partial class BumperController
 {
     public const float HitDuration = 0.15f;

@@ -5,6 +5,7 @@ using Pegfall.Game.Core.Config;
 
 namespace Pegfall.Game.Play.Bumpers;
 
+// The peg's look: its shape, material pairs and glow.
 public sealed partial class BumperController
 {
     public const string RimName = "Rim";

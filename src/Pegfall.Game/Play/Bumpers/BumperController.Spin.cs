@@ -4,6 +4,7 @@ using Pegfall.Engine.Tweening;
 
 namespace Pegfall.Game.Play.Bumpers;
 
+// The peg's spin: its rotation tween by rotation type and speed.
 public sealed partial class BumperController
 {
     public static readonly Vector3 ClockwiseTurn = new(0f, 0f, -360f);

@@ -9,6 +9,7 @@ using Pegfall.Game.Core.Config;
 
 namespace Pegfall.Game.Play.Bumpers;
 
+// The peg's state, set-up, operation, level and label; hit, look and spin in BumperController.*.cs.
 /// <summary>
 /// An operation peg standing in a level slot: digis hit it and take its operation. It wears the level's
 /// material pair for its operation and sign, shows its label, flashes on every counted hit, may spin with its

@@ -5,6 +5,7 @@ using Pegfall.Game.Core.Utilities;
 
 namespace Pegfall.Game.Play.Cameras;
 
+// The safe zone and the random free points inside it; following the level is in SafePositionFinder.LevelPart.cs.
 /// <summary>
 /// Picks random free points inside the level's safe zone for things that appear at run time (TNT). A point is
 /// free when nothing on the caller's layers, or on the peg, slot and obstacle layers, lies within the radius.

@@ -10,6 +10,7 @@ using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play.Digis;
 
+// The digi's state, set-up, force, number and scale; its contacts and animations in DigiControllerBase.*.cs.
 /// <summary>
 /// A number ball: a rigid body with a sphere collider that falls through the level carrying a float number.
 /// Pegs change the number, the grinder turns it into money. The two kinds differ only in how they draw it.

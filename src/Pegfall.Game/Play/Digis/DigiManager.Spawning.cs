@@ -2,6 +2,7 @@ using Pegfall.Game.Play.Faucets;
 
 namespace Pegfall.Game.Play.Digis;
 
+// Creating a digi (from the pool or new) where a faucet drops one.
 public sealed partial class DigiManager
 {
     /// <summary>

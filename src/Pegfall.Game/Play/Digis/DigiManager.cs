@@ -8,6 +8,7 @@ using Pegfall.Game.Play.Grinders;
 
 namespace Pegfall.Game.Play.Digis;
 
+// The manager's state, map materials, pool and active digis; spawning, events and the level in .*.cs.
 /// <summary>
 /// Creates a digi whenever a faucet drops one, gives it the map's materials, listens to it, forwards the money
 /// it brings to the grinder, shows the grinder splash and removes it. Removed digis wait in a pool and are

@@ -4,6 +4,7 @@ using Pegfall.Game.Core.Utilities;
 
 namespace Pegfall.Game.Play.Faucets;
 
+// The crowding test at the faucet's mouth.
 public abstract partial class FaucetBase
 {
     /// <summary>Centre of the crowding circle: the faucet moved up by the configured offset (down for a negative one).</summary>

@@ -1,5 +1,6 @@
 namespace Pegfall.Game.Play.Faucets;
 
+// The faucet's movement kinds and sides.
 public abstract partial class FaucetBase
 {
     public enum MovementType

@@ -3,6 +3,7 @@ using Pegfall.Engine.Tweening;
 
 namespace Pegfall.Game.Play.Faucets;
 
+// The faucet's slide to and fro.
 public abstract partial class FaucetBase
 {
     /// <summary>

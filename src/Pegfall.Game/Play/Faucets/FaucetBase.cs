@@ -10,6 +10,7 @@ using Pegfall.Game.Play.Digis;
 
 namespace Pegfall.Game.Play.Faucets;
 
+// The faucet's state, rate of fire, pause, boosts and drop request; crowding and slide in FaucetBase.*.cs.
 /// <summary>
 /// A digi source at the top (or side) of the field. It decides nothing about the digi itself: it checks that
 /// its mouth is not crowded, works out the launch impulse and raises <see cref="OnDropped"/>.

@@ -1,5 +1,6 @@
 namespace Pegfall.Game.Play.Grinders;
 
+// The grinder's sides.
 public partial class Grinder
 {
     /// <summary>Which side of the level the grinder sits on: digis are pulled that way and money notices drift away from it.</summary>

@@ -4,9 +4,9 @@ using Pegfall.Engine.Scenes;
 using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Utilities;
 
-// Grinder files keep the play namespace: a Grinder namespace would hide the class everyone names.
 namespace Pegfall.Game.Play.Grinders;
 
+// The grinder's state, look, boost particle and money stack; its sides are in Grinder.Aligment.cs.
 /// <summary>
 /// The level's money sink. A digi that touches it is ground into money by the digi itself; the grinder only
 /// drops a money bundle on its stack when grinding completes and runs its sparks while the money boost lasts.

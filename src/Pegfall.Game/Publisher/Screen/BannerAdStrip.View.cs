@@ -7,6 +7,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Publisher.Screen;
 
+// The banner's look: the strip and its text.
 public sealed partial class BannerAdStrip
 {
     public const float Height = 110f;

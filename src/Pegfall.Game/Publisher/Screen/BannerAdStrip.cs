@@ -4,6 +4,7 @@ using Pegfall.Game.UI;
 
 namespace Pegfall.Game.Publisher.Screen;
 
+// The banner's behaviour: backdrop and ad shown or hidden.
 /// <summary>
 /// The banner along the bottom edge. Its backdrop is the game's (shown by the ads manager), the ad
 /// on it the SDK's; it lets presses through to the game, so it never swallows a button under it.

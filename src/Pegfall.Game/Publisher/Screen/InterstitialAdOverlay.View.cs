@@ -6,6 +6,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Publisher.Screen;
 
+// The interstitial's look: the frame, the stage, the countdown and the close button.
 public sealed partial class InterstitialAdOverlay
 {
     public const string Title = "休息一下";

@@ -4,6 +4,7 @@ using Pegfall.Game.UI;
 
 namespace Pegfall.Game.Publisher.Screen;
 
+// The interstitial's behaviour: show, countdown, close and the time scale.
 /// <summary>
 /// The desktop's interstitial: a full-screen overlay above every panel, taking every press, with game
 /// time standing still. It can be closed after <see cref="CloseAfterSeconds"/> real seconds.

@@ -6,6 +6,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.Publisher.Screen;
 
+// The rewarded video's look: the frame, the stage, the progress bar and the two buttons.
 public sealed partial class RewardedAdOverlay
 {
     public const string Title = "奖励视频";

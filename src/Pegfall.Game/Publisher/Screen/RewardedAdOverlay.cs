@@ -4,6 +4,7 @@ using Pegfall.Game.UI;
 
 namespace Pegfall.Game.Publisher.Screen;
 
+// The rewarded video's behaviour: show, progress, skip or claim and the time scale.
 /// <summary>
 /// The desktop's rewarded video: a full-screen overlay with a progress bar of <see cref="VideoSeconds"/>
 /// real seconds. Skipping early closes it unearned; once the bar is full the claim button closes it earned.

@@ -5,6 +5,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.UI.Settings;
 
+// The money limit's look.
 public sealed partial class LevelMoneyLimitWidget
 {
     /// <summary>A small pill under the money counter.</summary>

@@ -3,6 +3,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.UI.Settings;
 
+// The money limit's behaviour: shown or hidden and its text.
 /// <summary>The map's money limit: "Limit : " and the limit's text.</summary>
 public sealed partial class LevelMoneyLimitWidget : Component
 {

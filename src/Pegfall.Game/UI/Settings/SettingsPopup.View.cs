@@ -6,6 +6,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.UI.Settings;
 
+// The settings' look: a card with the switch rows, the link and the close button.
 public sealed partial class SettingsPopup
 {
     public const string ToggleOnSprite = "toggle-on";

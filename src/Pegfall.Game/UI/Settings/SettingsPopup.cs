@@ -6,6 +6,7 @@ using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.UI.Settings;
 
+// The settings' behaviour: the switches, the link and closing.
 /// <summary>
 /// Sound, vibration (only where there is a motor) and fullscreen switches, the privacy-policy link and
 /// a close button (Esc too). Opens over the gameplay panel, which stays shown beneath.

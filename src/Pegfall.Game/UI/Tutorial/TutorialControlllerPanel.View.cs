@@ -4,6 +4,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.UI.Tutorial;
 
+// The tutorial's look: the two containers with their hands and drop targets.
 public sealed partial class TutorialControlllerPanel
 {
     /// <summary>

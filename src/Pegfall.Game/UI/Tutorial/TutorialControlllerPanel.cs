@@ -9,6 +9,7 @@ using Pegfall.Game.Play;
 
 namespace Pegfall.Game.UI.Tutorial;
 
+// The tutorial's steps and what it hides and shows along them.
 /// <summary>
 /// The first-time tutorial: a hand shows how to merge the two starting numbers, then how to drop the
 /// merged one into the field. Everything that could distract stays hidden or still until the board is

@@ -5,6 +5,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.UI.Tutorial;
 
+// The hand's look: the hand picture and the ring under its finger.
 public sealed partial class TutorialDragDropWidget
 {
     public const string HandSprite = "tutorial-hand";

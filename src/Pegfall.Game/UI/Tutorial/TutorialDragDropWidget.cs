@@ -5,6 +5,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Game.UI.Tutorial;
 
+// The hand's loop: press, drag to the target, let go.
 /// <summary>
 /// A looping hand that presses, drags to its target and lets go, with a ring under the finger. It
 /// starts over each time it is switched on, heading for where the target was at that moment.
