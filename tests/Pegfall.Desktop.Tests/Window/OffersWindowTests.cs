@@ -190,7 +190,7 @@ public sealed class OffersWindowTests : IDisposable
     // The settings button in the head-up display's right corner, and the popup's switches.
     private static readonly (float X, float Y) SettingsButton = (1080f - 32f - 60f, 1920f - 48f - 60f);
     private static readonly (float X, float Y) SoundToggle = (540f + 330f - 100f, 960f + 200f);
-    private static readonly (float X, float Y) FullscreenToggle = (540f + 330f - 100f, 960f - 100f);
+    private static readonly (float X, float Y) FullscreenToggle = (540f + 330f - 100f, 960f + 50f);
 
     // The speed button's centre on the canvas: the side column's first button under the head-up display.
     private static readonly (float X, float Y) SpeedButton = (20f + 100f, 1920f - 168f - 100f - 80f);
