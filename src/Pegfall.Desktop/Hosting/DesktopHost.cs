@@ -282,7 +282,7 @@ public sealed class DesktopHost
         if (capture)
         {
             ok = FrameCapture.Save(_options.ScreenshotPath!, log);
-            SceneInventory.Write(scene, _options.ScreenshotPath!, log);
+            SceneInventory.Write(scene, _options.ScreenshotPath!, log, sceneRenderer.DrawnTexts);
         }
 
         Raylib.EndDrawing();

@@ -16,6 +16,11 @@ public sealed class FrameStats
     private long _steadyAllocated;
     private long _steadyDrawCalls;
 
+    /// <summary>Bytes of the latest frames: the steady state of a run, after loading and the level's build.</summary>
+    private readonly long[] _recentAllocated = new long[RecentFrames];
+
+    public const int RecentFrames = 600;
+
     /// <summary>
     /// One frame: the seconds its update and drawing took, the bytes they allocated, the world's draw calls
     /// and the main thread's CPU seconds (NaN where they cannot be read).
@@ -33,6 +38,7 @@ public sealed class FrameStats
         _wall.Add(workSeconds);
         _cpu.Add(cpuSeconds);
         _steadyAllocated += allocatedBytes;
+        _recentAllocated[_steadyFrames % RecentFrames] = allocatedBytes;
         _steadyDrawCalls += drawCalls;
     }
 
@@ -44,8 +50,15 @@ public sealed class FrameStats
         }
 
         var cpu = _cpu.Count > 0 ? $"; main thread CPU {_cpu.Describe()}" : "";
+        var recentCount = Math.Min(_steadyFrames, RecentFrames);
+        var recent = 0L;
+        for (var i = 0; i < recentCount; i++)
+        {
+            recent += _recentAllocated[i];
+        }
+
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{_frames} frame(s); after warm-up: update+draw {_workSeconds / _steadyFrames * 1000.0:F2} ms mean, {_wall.Describe()}{cpu}; {_steadyAllocated / _steadyFrames} bytes allocated per frame, {_steadyDrawCalls / _steadyFrames} world draw calls per frame");
+            $"{_frames} frame(s); after warm-up: update+draw {_workSeconds / _steadyFrames * 1000.0:F2} ms mean, {_wall.Describe()}{cpu}; {_steadyAllocated / _steadyFrames} bytes allocated per frame ({recent / (double)recentCount:F1} over the last {recentCount}), {_steadyDrawCalls / _steadyFrames} world draw calls per frame");
     }
 }

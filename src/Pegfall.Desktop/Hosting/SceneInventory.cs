@@ -18,7 +18,7 @@ public static class SceneInventory
 {
     public const string Suffix = ".objects.tsv";
 
-    public static void Write(Scene scene, string screenshotPath, ILog log)
+    public static void Write(Scene scene, string screenshotPath, ILog log, IReadOnlyList<DrawnText>? drawnTexts = null)
     {
         var camera = SceneRenderer.FindCamera(scene, new List<Camera>());
         if (camera == null)
@@ -26,7 +26,7 @@ public static class SceneInventory
             return;
         }
 
-        var text = new StringBuilder("kind\tobject\tmaterial\tx\ty\ttext\tleft\ttop\tright\tbottom\n");
+        var text = new StringBuilder("kind\tobject\tmaterial\tx\ty\ttext\tleft\ttop\tright\tbottom\tsize\n");
         var renderers = new List<MeshRenderer>();
         scene.FindAll(renderers);
         foreach (var renderer in renderers)
@@ -45,6 +45,7 @@ public static class SceneInventory
             if (label.IsActiveAndEnabled && label.Text.Length > 0)
             {
                 Append(text, "text", label.GameObject.Name, "", Project(camera, scene, label.Transform.Position), label.Text);
+                AppendDrawn(text, label, drawnTexts);
             }
         }
 
@@ -97,6 +98,26 @@ public static class SceneInventory
         }
 
         return (left, top, right, bottom);
+    }
+
+    /// <summary>A label's box as drawn and its font size in pixels, when it was drawn this frame.</summary>
+    private static void AppendDrawn(StringBuilder text, WorldText label, IReadOnlyList<DrawnText>? drawnTexts)
+    {
+        if (drawnTexts == null)
+        {
+            return;
+        }
+
+        foreach (var drawn in drawnTexts)
+        {
+            if (ReferenceEquals(drawn.Text, label))
+            {
+                AppendBox(text, (drawn.Left, drawn.Top, drawn.Right, drawn.Bottom));
+                text.Length--;
+                text.Append(CultureInfo.InvariantCulture, $"\t{drawn.FontSize:0.0}\n");
+                return;
+            }
+        }
     }
 
     /// <summary>Replaces the row's line end with its window box.</summary>

@@ -13,6 +13,8 @@ namespace Pegfall.Desktop.Rendering;
 /// <summary>
 /// Draws the scene as the engine describes it: sky, then opaque meshes, then glyphs, lines,
 /// particles and see-through meshes back to front, then the always-on-top ones, then world labels.
+/// Meshes go by runs that share one GPU mesh, each run one instanced draw (opaque ones grouped by
+/// mesh; the see-through and on-top ones in their order, so a run is what follows in it).
 /// Lists are kept between frames so a steady scene allocates nothing.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -23,6 +25,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly EngineColor DefaultColor = new(0.8f, 0.8f, 0.8f);
 
     private readonly LitShader _shader;
+    private readonly InstancedLitShader _instancedShader;
+    private readonly InstancedMeshDrawer _instances = new();
+    private readonly List<MeshRun> _opaqueRuns = new();
+    private readonly List<MeshRun> _blendedRuns = new();
+    private readonly List<MeshRun> _onTopRuns = new();
+    private readonly Comparison<MeshDraw> _byMesh = MeshDraw.ByMesh;
     private readonly MeshCache _meshes = new();
     private readonly GlyphDrawer _glyphs;
     private readonly WorldTextDrawer _worldTexts;
@@ -44,6 +52,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GameFont font, ILog log)
     {
         _shader = new LitShader(log);
+        _instancedShader = new InstancedLitShader(log);
         _glyphs = new GlyphDrawer(font);
         _worldTexts = new WorldTextDrawer(font);
         _material = Raylib.LoadMaterialDefault();
@@ -60,8 +69,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn last frame, for the frame statistics.</summary>
     public int MeshesDrawn { get; private set; }
 
-    /// <summary>Draw calls of the last frame's world: one per mesh, one per flushed glyph batch.</summary>
+    /// <summary>Draw calls of the last frame's world: one per run of meshes, one per flushed glyph batch.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>The world labels of the last frame as drawn.</summary>
+    public IReadOnlyList<DrawnText> DrawnTexts => _worldTexts.Drawn;
 
     public static EngineCamera? FindCamera(Scene scene, List<EngineCamera> cameras)
     {
@@ -123,21 +135,19 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // Winding differs between the game's meshes and the primitives; the shader lights both sides.
         Rlgl.DisableBackfaceCulling();
-        _shader.SetFrame(WorldToRaylib.Direction(LightDirection), view.Position);
-
-        foreach (var draw in _opaque)
+        var light = WorldToRaylib.Direction(LightDirection);
+        _shader.SetFrame(light, view.Position);
+        if (_instancedShader.IsValid)
         {
-            DrawOne(draw.Renderer);
+            _instancedShader.Begin(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()), light, view.Position);
+            Rlgl.DisableShader();
         }
 
+        DrawPass(_opaque, _opaqueRuns);
         Flush();
         Rlgl.DisableDepthMask();
         DrawLines(scene, view.Position);
-        foreach (var draw in _blended)
-        {
-            DrawOne(draw.Renderer);
-        }
-
+        DrawPass(_blended, _blendedRuns);
         DrawParticles(scene, view);
         Flush();
         Rlgl.EnableDepthMask();
@@ -145,11 +155,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_onTop.Count > 0)
         {
             Rlgl.DisableDepthTest();
-            foreach (var draw in _onTop)
-            {
-                DrawOne(draw.Renderer);
-            }
-
+            DrawPass(_onTop, _onTopRuns);
             Flush();
             Rlgl.EnableDepthTest();
         }
@@ -165,6 +171,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _instances.Dispose();
+        _instancedShader.Dispose();
         Raylib.UnloadTexture(_particleTexture);
 
         // The material's shader is ours to unload, not Raylib's.
@@ -202,6 +210,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _onTop.Clear();
         scene.FindAll(_renderers);
         var eye = camera.Transform.Position;
+        var sequence = 0;
         foreach (var renderer in _renderers)
         {
             if (!renderer.IsActiveAndEnabled)
@@ -216,7 +225,18 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var draw = new MeshDraw(renderer, Vector3.DistanceSquared(renderer.Transform.Position, eye), renderer.SortOrder);
+            var mesh = default(Mesh);
+            if (renderer.Kind != MeshKind.Glyph)
+            {
+                if (MeshFor(renderer) is not { } found)
+                {
+                    continue;
+                }
+
+                mesh = found;
+            }
+
+            var draw = new MeshDraw(renderer, Vector3.DistanceSquared(renderer.Transform.Position, eye), renderer.SortOrder, mesh, sequence++);
             if (material?.AlwaysOnTop == true)
             {
                 _onTop.Add(draw);
@@ -233,42 +253,135 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _blended.Sort(_backToFront);
         _onTop.Sort(_byOrder);
-    }
-
-    private void DrawOne(MeshRenderer renderer)
-    {
-        var material = renderer.Material;
-        var color = (material?.Color ?? DefaultColor).ToRaylib();
-        var world = renderer.Transform.WorldMatrix;
-        if (renderer.Kind == MeshKind.Glyph)
+        if (!_instancedShader.IsValid)
         {
-            _glyphs.Draw(renderer.Glyph, world, color);
-            _batchPending = true;
-            MeshesDrawn++;
             return;
         }
 
-        Mesh mesh;
-        if (renderer.Kind == MeshKind.Custom)
+        _opaque.Sort(_byMesh);
+        _instances.Clear();
+        CollectRuns(_opaque, _opaqueRuns);
+        CollectRuns(_blended, _blendedRuns);
+        CollectRuns(_onTop, _onTopRuns);
+        _instances.Upload();
+    }
+
+    /// <summary>Fills the instances of one pass, in its order; a run ends at a glyph or another mesh.</summary>
+    private void CollectRuns(List<MeshDraw> draws, List<MeshRun> runs)
+    {
+        runs.Clear();
+        var open = false;
+        foreach (var draw in draws)
         {
-            if (renderer.Mesh == null || _meshes.Custom(renderer.Mesh) is not { } custom)
+            if (draw.IsGlyph)
             {
-                return;
+                open = false;
+                continue;
             }
 
-            mesh = custom;
+            if (open && runs[^1].Mesh.VaoId == draw.Mesh.VaoId)
+            {
+                runs[^1] = runs[^1] with { Count = runs[^1].Count + 1 };
+            }
+            else
+            {
+                runs.Add(new MeshRun(draw.Mesh, _instances.Count, 1));
+                open = true;
+            }
+
+            ref var instance = ref _instances.Add();
+            var renderer = draw.Renderer;
+            var material = renderer.Material;
+            var color = (material?.Color ?? DefaultColor).ToRaylib();
+            instance.Model = WorldToRaylib.RowMatrix(renderer.Transform.WorldMatrix);
+            instance.Color = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+            if (material?.SecondaryColor is { } secondary)
+            {
+                var bounds = renderer.LocalBounds;
+                instance.Secondary = new Vector4(secondary.R, secondary.G, secondary.B, secondary.A);
+                instance.Gradient = new Vector3(1f, bounds.Min.Y, bounds.Max.Y);
+            }
+            else
+            {
+                instance.Secondary = default;
+                instance.Gradient = default;
+            }
         }
-        else if (renderer.Kind == MeshKind.Sphere)
+    }
+
+    private void DrawPass(List<MeshDraw> draws, List<MeshRun> runs)
+    {
+        if (!_instancedShader.IsValid)
+        {
+            foreach (var draw in draws)
+            {
+                DrawOne(draw);
+            }
+
+            return;
+        }
+
+        var next = 0;
+        for (var i = 0; i < draws.Count;)
+        {
+            var draw = draws[i];
+            if (draw.IsGlyph)
+            {
+                DrawGlyph(draw.Renderer);
+                i++;
+                continue;
+            }
+
+            // Meshes draw at once, so whatever sits in Raylib's batch must go first to keep the order.
+            Flush();
+            var run = runs[next++];
+            Rlgl.EnableShader(_instancedShader.Shader.Id);
+            _instances.Draw(run);
+            Rlgl.DisableShader();
+            MeshesDrawn += run.Count;
+            DrawCalls++;
+            i += run.Count;
+        }
+    }
+
+    private void DrawGlyph(MeshRenderer renderer)
+    {
+        var color = (renderer.Material?.Color ?? DefaultColor).ToRaylib();
+        _glyphs.Draw(renderer.Glyph, renderer.Transform.WorldMatrix, color);
+        _batchPending = true;
+        MeshesDrawn++;
+    }
+
+    private Mesh? MeshFor(MeshRenderer renderer)
+    {
+        if (renderer.Kind == MeshKind.Custom)
+        {
+            return renderer.Mesh == null ? null : _meshes.Custom(renderer.Mesh);
+        }
+
+        if (renderer.Kind == MeshKind.Sphere)
         {
             var scale = renderer.Transform.LossyScale;
             var radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            var distance = MathF.Max(Vector3.Distance(world.Translation, _eye), 1e-3f);
-            mesh = _meshes.SphereFor(radius * _pixelsPerUnitAtOne / distance);
+            var distance = MathF.Max(Vector3.Distance(renderer.Transform.WorldMatrix.Translation, _eye), 1e-3f);
+            return _meshes.SphereFor(radius * _pixelsPerUnitAtOne / distance);
         }
-        else
+
+        return _meshes.Primitive(renderer.Kind);
+    }
+
+    /// <summary>One mesh at a time, with Raylib's own draw: when the instancing shader is missing.</summary>
+    private void DrawOne(MeshDraw draw)
+    {
+        var renderer = draw.Renderer;
+        if (draw.IsGlyph)
         {
-            mesh = _meshes.Primitive(renderer.Kind);
+            DrawGlyph(renderer);
+            return;
         }
+
+        var material = renderer.Material;
+        var color = (material?.Color ?? DefaultColor).ToRaylib();
 
         // Meshes draw at once, so whatever sits in Raylib's batch must go first to keep the order.
         Flush();
@@ -279,7 +392,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             secondary.HasValue ? new Vector4(secondary.Value.R, secondary.Value.G, secondary.Value.B, secondary.Value.A) : null,
             bounds.Min.Y,
             bounds.Max.Y);
-        Raylib.DrawMesh(mesh, _material, WorldToRaylib.ModelMatrix(world));
+        Raylib.DrawMesh(draw.Mesh, _material, WorldToRaylib.ModelMatrix(renderer.Transform.WorldMatrix));
         MeshesDrawn++;
         DrawCalls++;
     }

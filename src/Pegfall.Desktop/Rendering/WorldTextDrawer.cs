@@ -15,6 +15,7 @@ public sealed class WorldTextDrawer
     private readonly GameFont _font;
     private readonly List<WorldText> _texts = new();
     private readonly List<(WorldText Text, float Depth)> _queue = new();
+    private readonly List<DrawnText> _drawn = new();
     private readonly Comparison<(WorldText Text, float Depth)> _order = static (a, b) =>
     {
         var byOrder = a.Text.SortOrder.CompareTo(b.Text.SortOrder);
@@ -26,12 +27,16 @@ public sealed class WorldTextDrawer
         _font = font;
     }
 
+    /// <summary>The labels of the last frame with their window boxes, for the frame's objects list.</summary>
+    public IReadOnlyList<DrawnText> Drawn => _drawn;
+
     /// <summary>Labels of the camera's view, which covers <paramref name="width"/> x <paramref name="height"/> pixels from <paramref name="origin"/>.</summary>
     public void Draw(Pegfall.Engine.Scenes.Scene scene, EngineCamera camera, Camera3D view, Vector2 origin, int width, int height)
     {
         _texts.Clear();
         scene.FindAll(_texts);
         _queue.Clear();
+        _drawn.Clear();
         var cameraPosition = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         foreach (var text in _texts)
@@ -64,6 +69,8 @@ public sealed class WorldTextDrawer
                 fontSize = FitWidth(text, fontSize, text.MaxWidth * pixelsPerUnitAtOne / depth);
             }
 
+            fontSize = MathF.Max(fontSize, text.MinimumPixels);
+
             DrawCentred(text, centre, fontSize);
         }
     }
@@ -85,6 +92,7 @@ public sealed class WorldTextDrawer
         var content = text.Text.AsSpan();
         var lineCount = content.Count('\n') + 1;
         var y = centre.Y - (lineCount * fontSize * 0.5f);
+        var widest = 0f;
         var color = text.Color.ToRaylib();
         var outline = text.OutlineColor?.ToRaylib() ?? default;
         var thickness = text.OutlineColor.HasValue ? MathF.Max(1f, fontSize * 0.06f) : 0f;
@@ -93,6 +101,7 @@ public sealed class WorldTextDrawer
             var end = content.IndexOf('\n');
             var line = end < 0 ? content : content[..end];
             var lineWidth = _font.Measure(line, fontSize);
+            widest = MathF.Max(widest, lineWidth);
             _font.DrawOutlined(line, new Vector2(centre.X - (lineWidth * 0.5f), y), fontSize, color, outline, thickness);
             if (end < 0)
             {
@@ -102,5 +111,8 @@ public sealed class WorldTextDrawer
             content = content[(end + 1)..];
             y += fontSize;
         }
+
+        var halfHeight = lineCount * fontSize * 0.5f;
+        _drawn.Add(new DrawnText(text, centre.X - (widest * 0.5f), centre.Y - halfHeight, centre.X + (widest * 0.5f), centre.Y + halfHeight, fontSize));
     }
 }

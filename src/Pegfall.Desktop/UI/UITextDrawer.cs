@@ -34,13 +34,16 @@ public sealed class UITextDrawer
 
         if (!_measures.TryGetValue(font, out var measure))
         {
-            var scale = canvasScale;
-            measure = (text, size) => font.Measure(text, size * scale) / scale;
+            measure = NewMeasure(font, canvasScale);
             _measures[font] = measure;
         }
 
         return measure;
     }
+
+    // Its own method: a lambda in MeasureFor would make its captures on every call, found or not.
+    private static Func<string, float, float> NewMeasure(GameFont font, float scale) =>
+        (text, size) => font.Measure(text, size * scale) / scale;
 
     public void Draw(UICanvas canvas, UIText text, float alpha)
     {

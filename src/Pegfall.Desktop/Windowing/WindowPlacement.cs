@@ -49,7 +49,13 @@ public sealed class WindowPlacement
         }
 
         var position = Raylib.GetWindowPosition();
-        _windowed = new WindowSettings(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y, false);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight(), x = (int)position.X, y = (int)position.Y;
+
+        // Called every frame: a new record only when the window moved or changed size.
+        if (_windowed is not { Fullscreen: false } known || known.Width != width || known.Height != height || known.X != x || known.Y != y)
+        {
+            _windowed = new WindowSettings(width, height, x, y, false);
+        }
     }
 
     /// <summary>What to remember; a size given for one run only keeps the size remembered before it.</summary>

@@ -23,7 +23,7 @@ public sealed class Camera : Component
     /// <summary>Colour of the bars beside or above the view when <see cref="ViewAspect"/> leaves some of the window over.</summary>
     public Color BarColor { get; set; } = new(0.12f, 0.2f, 0.35f);
 
-    /// <summary>The camera the host draws with; the first enabled one otherwise.</summary>
+    /// <summary>Preferred as the scene's <see cref="Pegfall.Engine.Scenes.Scene.MainCamera"/> over a live camera without it.</summary>
     public bool IsMain { get; set; } = true;
 
     /// <summary>
@@ -92,6 +92,12 @@ public sealed class Camera : Component
 
     /// <summary>Half the visible height of the plane at a distance, in world units.</summary>
     public float HalfHeightAt(float distance) => distance * MathF.Tan(FieldOfView * MathF.PI / 360f);
+
+    protected internal override void OnEnable() => Scene.OnCameraLive(this);
+
+    protected internal override void OnDisable() => Scene.OnCameraGone(this);
+
+    protected internal override void OnDestroy() => Scene.OnCameraGone(this);
 
     private Vector3 ToCameraSpace(Vector3 world) =>
         Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));

@@ -18,4 +18,7 @@ public sealed class WorldText : Component
 
     /// <summary>Widest a line may be, in world units (0: no limit); a longer line is drawn smaller to fit.</summary>
     public float MaxWidth { get; set; }
+
+    /// <summary>Smallest letter height in window pixels (0: none); it wins over <see cref="MaxWidth"/> on a small window.</summary>
+    public float MinimumPixels { get; set; }
 }

@@ -26,6 +26,11 @@ public sealed class RoutineRunner
     public Routine Start(IEnumerator body, object? owner = null)
     {
         var routine = new Routine(body, owner);
+        if (owner is Scenes.Component component)
+        {
+            component.HasStartedRoutines = true;
+        }
+
         _routines.Add(routine);
         Advance(routine);
         return routine;

@@ -58,6 +58,9 @@ public abstract partial class Component
     /// <summary>Not started, inactive, and out of the scene's start queue until it is activated.</summary>
     internal bool WaitingForStart { get; set; }
 
+    /// <summary>True once a routine was started for it; the scene skips looking for its routines otherwise.</summary>
+    internal bool HasStartedRoutines { get; set; }
+
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 

@@ -16,7 +16,7 @@ namespace Pegfall.Engine.Scenes;
 /// input snapshot, main-thread work, fixed steps (per-step updates, physics, contacts), per-frame
 /// updates, routines, tweens, after-update hooks, end-of-frame routines, deferred destroys.
 /// </summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
@@ -282,7 +282,8 @@ public sealed class Scene
             Guard(component, static c => c.OnDisable());
         }
 
-        if (!component.GameObject.ActiveInHierarchy || component.IsDestroyed)
+        // Only components that ever ran a routine are looked for: the walk covers every routine.
+        if (component.HasStartedRoutines && (!component.GameObject.ActiveInHierarchy || component.IsDestroyed))
         {
             // Like the engines this mirrors: a deactivated object's routines end.
             Routines.StopAll(component);
@@ -485,7 +486,11 @@ public sealed class Scene
             if (!component.IsDestroyed)
             {
                 component.IsDestroyed = true;
-                Routines.StopAll(component);
+                if (component.HasStartedRoutines)
+                {
+                    Routines.StopAll(component);
+                }
+
                 Guard(component, static c => c.TearDownAndDestroy());
             }
         }

@@ -22,7 +22,6 @@ public sealed partial class GameManager
 
     private const string MoneyTransactionType = "money";
 
-    private Camera? _gameCamera;
     private int _reportedNegativeNextMapPrice;
 
     /// <summary>Changes the balance, reports the transaction (grinder money in batches) and raises <see cref="OnCurrencyChanged"/>. 0 does nothing at all.</summary>
@@ -150,36 +149,12 @@ public sealed partial class GameManager
 
     private Camera? FindGameCamera()
     {
-        if (_gameCamera is { IsDestroyed: false, IsActiveAndEnabled: true, IsMain: true })
-        {
-            return _gameCamera;
-        }
-
-        _gameCamera = null;
-        Camera? fallback = null;
-        var objects = Scene.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var gameObject = objects[i];
-            if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy || gameObject.GetComponent<Camera>() is not { IsActiveAndEnabled: true } camera)
-            {
-                continue;
-            }
-
-            if (camera.IsMain)
-            {
-                _gameCamera = camera;
-                return camera;
-            }
-
-            fallback ??= camera;
-        }
-
-        if (fallback == null)
+        var camera = Scene.MainCamera;
+        if (camera == null)
         {
             Log.Debug(LogCategory, "no camera to place a money notice; it goes without a screen point");
         }
 
-        return fallback;
+        return camera;
     }
 }

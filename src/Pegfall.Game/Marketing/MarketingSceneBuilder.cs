@@ -1,6 +1,6 @@
 using Pegfall.Engine.Scenes;
 using Pegfall.Game.Marketing.Debug;
-using Pegfall.Game.Publisher.Screen;
+using Pegfall.Game.Marketing.Screen;
 
 namespace Pegfall.Game.Marketing;
 

@@ -13,7 +13,6 @@ public partial class GameplayController
     public const float StageTransitionDuration = 1f;
 
     private Tween? _stageCameraTransitionSequence;
-    private Camera? _stageCamera;
 
     public GameplayStage CurrentStage { get; private set; } = GameplayStage.None;
 
@@ -119,22 +118,7 @@ public partial class GameplayController
             return controller.Transform;
         }
 
-        if (_stageCamera is not { IsDestroyed: false })
-        {
-            _stageCamera = null;
-            var objects = Scene.Objects;
-            for (var i = 0; i < objects.Count; i++)
-            {
-                var gameObject = objects[i];
-                if (!gameObject.IsDestroyed && gameObject.GetComponent<Camera>() is { IsMain: true } camera)
-                {
-                    _stageCamera = camera;
-                    break;
-                }
-            }
-        }
-
-        return _stageCamera?.Transform;
+        return Scene.MainCamera?.Transform;
     }
 
     // Seam for the wheel stage, which arrives with its own issue.

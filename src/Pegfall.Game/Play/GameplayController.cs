@@ -222,29 +222,13 @@ public partial class GameplayController : Component
             return existing;
         }
 
-        Camera? fallback = null;
-        var objects = Scene.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var gameObject = objects[i];
-            if (!gameObject.IsDestroyed && gameObject.GetComponent<Camera>() is { } camera)
-            {
-                if (camera.IsMain)
-                {
-                    return gameObject.AddComponent<CameraController>();
-                }
-
-                fallback ??= camera;
-            }
-        }
-
-        if (fallback == null)
+        if (Scene.MainCamera is not { } camera)
         {
             Scene.Log.Warning(LogCategory, "no camera in the scene; stage changes will not move the view");
             return null;
         }
 
-        return fallback.GameObject.AddComponent<CameraController>();
+        return camera.GameObject.AddComponent<CameraController>();
     }
 
     private void SubscribeLevel(Level level)

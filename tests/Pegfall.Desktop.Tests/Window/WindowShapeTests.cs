@@ -89,7 +89,9 @@ public sealed class WindowShapeTests : IDisposable
         var grinder = rows.Where(r => r.Kind == "mesh" && r.Material == "GrinderHousing").ToList();
         var slots = rows.Where(r => r.Kind == "mesh" && r.Object is "SlotSocket" or "Plate").ToList();
         var faucets = rows.Where(r => r.Kind == "mesh" && FaucetParts.Contains(r.Object)).ToList();
-        var hud = rows.Where(r => r.Kind == "ui").ToList();
+        // Money notices float up from where money is earned, over the field by design; they are
+        // feedback for a moment, not HUD.
+        var hud = rows.Where(r => r.Kind == "ui" && r.Object != "NoticeText").ToList();
         if (walls.Count < 2 || grinder.Count == 0 || slots.Count == 0 || faucets.Count == 0 || hud.Count == 0)
         {
             yield return $"{name}: {walls.Count} walls, {grinder.Count} grinder, {slots.Count} slots, {faucets.Count} faucet parts, {hud.Count} HUD elements in the list";

@@ -94,16 +94,5 @@ internal sealed class BoardGame : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private Camera FindCamera()
-    {
-        foreach (var gameObject in Game.Host.Scene.Objects)
-        {
-            if (gameObject.GetComponent<Camera>() is { IsMain: true } camera)
-            {
-                return camera;
-            }
-        }
-
-        throw new InvalidOperationException("no main camera");
-    }
+    private Camera FindCamera() => Game.Host.Scene.MainCamera ?? throw new InvalidOperationException("no main camera");
 }

@@ -1,5 +1,5 @@
 using Pegfall.Game.Marketing;
-using Pegfall.Game.Publisher.Screen;
+using Pegfall.Game.Marketing.Screen;
 using Pegfall.Game.Tests.Core;
 
 namespace Pegfall.Game.Tests.Marketing;

@@ -23,9 +23,6 @@ public sealed class DragInputPanel : DragDriverBase<IDraggableItem>
 
     private const string LogCategory = "Drag";
 
-
-    private Camera? _camera;
-
     public DragItem? dragItem { get; set; }
 
     public ITrashCan? TrashCan { get; set; }
@@ -183,7 +180,7 @@ public sealed class DragInputPanel : DragDriverBase<IDraggableItem>
     // An obstacle in front of a slot hides it, so obstacles are asked first.
     private SlotController? PickLevelSlot()
     {
-        if (Scene.Physics is not PhysicsWorld world || FindCamera() is not { } camera)
+        if (Scene.Physics is not PhysicsWorld world || Scene.MainCamera is not { } camera)
         {
             return null;
         }
@@ -200,25 +197,5 @@ public sealed class DragInputPanel : DragDriverBase<IDraggableItem>
         }
 
         return world.OverlapPoint(plane, 1 << TagsAndLayers.SlotLayerIndex)?.GameObject.GetComponentInParent<SlotController>();
-    }
-
-    private Camera? FindCamera()
-    {
-        if (_camera is { IsDestroyed: false, IsActiveAndEnabled: true })
-        {
-            return _camera;
-        }
-
-        _camera = null;
-        foreach (var gameObject in Scene.Objects)
-        {
-            if (!gameObject.IsDestroyed && gameObject.ActiveInHierarchy && gameObject.GetComponent<Camera>() is { IsActiveAndEnabled: true, IsMain: true } camera)
-            {
-                _camera = camera;
-                break;
-            }
-        }
-
-        return _camera;
     }
 }

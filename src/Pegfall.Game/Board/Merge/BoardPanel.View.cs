@@ -41,7 +41,7 @@ public sealed partial class BoardPanel
         band.SizeDelta = new Vector2(0f, BandHeight);
 
         // Above the banner ad strip along the bottom edge.
-        band.AnchoredPosition = new Vector2(0f, Publisher.Screen.BannerAdStrip.Height + 4f);
+        band.AnchoredPosition = new Vector2(0f, Marketing.Screen.BannerAdStrip.Height + 4f);
         var panelGroup = new VisibilityGroup();
         band.Group = panelGroup;
 

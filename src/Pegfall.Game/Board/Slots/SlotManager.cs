@@ -139,7 +139,7 @@ public sealed partial class SlotManager : Component
 
     private SlotController? FindSlotUnderPointer()
     {
-        if (Scene.Physics is not Pegfall.Engine.Physics.PhysicsWorld world || FindMainCamera() is not { } camera)
+        if (Scene.Physics is not Pegfall.Engine.Physics.PhysicsWorld world || Scene.MainCamera is not { } camera)
         {
             return null;
         }
@@ -152,29 +152,6 @@ public sealed partial class SlotManager : Component
         var hit = world.OverlapPoint(new Vector2(point.X, point.Y), 1 << Core.Utilities.TagsAndLayers.SlotLayerIndex);
         var slot = hit?.GameObject.GetComponentInParent<SlotController>();
         return slot != null && Array.IndexOf(slotControllers, slot) >= 0 ? slot : null;
-    }
-
-    private Camera? FindMainCamera()
-    {
-        Camera? fallback = null;
-        var objects = Scene.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var gameObject = objects[i];
-            if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy || gameObject.GetComponent<Camera>() is not { IsActiveAndEnabled: true } camera)
-            {
-                continue;
-            }
-
-            if (camera.IsMain)
-            {
-                return camera;
-            }
-
-            fallback ??= camera;
-        }
-
-        return fallback;
     }
 
     private void Slot_OnSlotStateChanged(SlotController slot, SlotState state)

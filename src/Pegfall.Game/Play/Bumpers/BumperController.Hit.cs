@@ -10,6 +10,13 @@ public sealed partial class BumperController
     public const float HitDuration = 0.15f;
     public const float HitScale = 1.5f;
 
+    public static readonly Color LabelColor = Color.White;
+    public static readonly Color LabelOutline = new(0.05f, 0.05f, 0.12f, 0.85f);
+
+    /// <summary>On the light hit colour the label turns dark, outlined light, so it reads through the flash.</summary>
+    public static readonly Color LabelFlashColor = new(0.12f, 0.07f, 0.02f);
+    public static readonly Color LabelFlashOutline = new(1f, 0.97f, 0.85f, 0.85f);
+
     // The flash runs on the peg's own clock, as the digis run theirs: a hit every frame or two builds nothing.
     private bool _hitRunning;
     private float _hitElapsed;
@@ -46,6 +53,7 @@ public sealed partial class BumperController
         var rest = ShapeRestScale(BumperVisualIndex());
         shape.Transform.LocalScale = rest * HitScale;
         ApplyMaterials(_collisionMaterials);
+        ShowLabelColours(flashing: true);
 
         _hitRunning = true;
         _hitElapsed = 0f;
@@ -89,6 +97,16 @@ public sealed partial class BumperController
     {
         StopHitFlash();
         ApplyMaterials(_defaultMaterials);
+        ShowLabelColours(flashing: false);
         bumperGlowSprite?.GameObject.SetActive(false);
+    }
+
+    private void ShowLabelColours(bool flashing)
+    {
+        if (visualText != null)
+        {
+            visualText.Color = flashing ? LabelFlashColor : LabelColor;
+            visualText.OutlineColor = flashing ? LabelFlashOutline : LabelOutline;
+        }
     }
 }

@@ -34,6 +34,28 @@ public sealed partial class BumperController
 
     private void ApplyMaterials(IReadOnlyList<Material> pair) => ApplyPair(_visualMeshRenderer, pair);
 
+    /// <summary>True for the forms whose collider is the circle: those are drawn in their operation's outline.</summary>
+    public static bool DrawsOperationOutline(GameConfigs.BumperForms form) => form is GameConfigs.BumperForms.Ngon or GameConfigs.BumperForms.Sphere;
+
+    /// <summary>
+    /// A round form takes its operation's outline, so the operation reads without its colour; the square and the
+    /// triangle keep their own, which is their collider's. Drawing only: the colliders are not touched.
+    /// </summary>
+    public static void ShowOperationOutline(MeshRenderer? shape, GameConfigs.BumperForms form, BumperMaterialKind kind)
+    {
+        if (shape == null || !DrawsOperationOutline(form) || kind == BumperMaterialKind.Unchanged)
+        {
+            return;
+        }
+
+        shape.Mesh = BumperOperationShapes.Face(kind);
+        var rim = shape.Transform.Find(RimName)?.GameObject.GetComponent<MeshRenderer>();
+        if (rim != null)
+        {
+            rim.Mesh = BumperOperationShapes.Rim(kind);
+        }
+    }
+
     private void ShowShape(GameConfigs.BumperForms form)
     {
         _bumperFormType = form;

@@ -19,10 +19,17 @@ public sealed partial class BumperController : BumperBase
 {
     public const float DefaultGlowScale = 1.7f;
     public const float MinimumScale = 0.1f;
+    /// <summary>Letter height of the label, in the peg's units: about 20 px on a 540 x 960 window, for labels that fit at it.</summary>
     public const float LabelSize = 0.85f;
 
-    /// <summary>Width the label may take across the peg's face, in the peg's units (its face is 1 across).</summary>
-    public const float LabelRoom = 0.9f;
+    /// <summary>The smallest a label is drawn, in window pixels: on a small window legibility comes before the fit.</summary>
+    public const float LabelMinimumPixels = 12f;
+
+    /// <summary>
+    /// Width the label may take across the peg's face, in the peg's units (the collider is 1 across, the drawn
+    /// outlines about 1.3): four characters ("%150", "+200") fit at full size, longer ones are drawn smaller.
+    /// </summary>
+    public const float LabelRoom = 1.2f;
 
     private const string LogCategory = "Bumpers";
 
@@ -124,6 +131,7 @@ public sealed partial class BumperController : BumperBase
         {
             visualText.Size = LabelSize * _bumperScale;
             visualText.MaxWidth = LabelRoom * _bumperScale;
+            visualText.MinimumPixels = LabelMinimumPixels;
         }
 
         _additionMaterials = additionMaterials ?? [];
@@ -155,7 +163,9 @@ public sealed partial class BumperController : BumperBase
                 break;
         }
 
-        _defaultMaterials = BumperLookRules.Choose(Operation, Number) switch
+        var look = BumperLookRules.Choose(Operation, Number);
+        ShowOperationOutline(_visualMeshRenderer, _bumperFormType, look);
+        _defaultMaterials = look switch
         {
             BumperMaterialKind.Multiplication => _multiplicationMaterials,
             BumperMaterialKind.Division => _divisionMaterials,

@@ -7,8 +7,8 @@ using Pegfall.Game.Core.Utilities;
 namespace Pegfall.Game.Play.Bumpers;
 
 /// <summary>
-/// Builds a level peg as slots clone it: four shapes (two discs, a square and a triangle, each with an outer
-/// rim behind it), the label, the hit glow, the lifetime panel and a static collider on the "Bumper" layer.
+/// Builds a level peg as slots clone it: four shapes (two round forms drawn in their operation's outline, a
+/// square and a triangle, each with an outer rim behind it), the label, the hit glow, the lifetime panel and a static collider on the "Bumper" layer.
 /// Pass <see cref="Create"/> where a template is wanted.
 /// </summary>
 public static class BumperTemplate
@@ -71,8 +71,8 @@ public static class BumperTemplate
     /// <summary>The four shapes in <see cref="Core.Config.GameConfigs.BumperForms"/> order, each with its rim.</summary>
     public static MeshRenderer[] CreateShapes(Scene scene, GameObject root) =>
     [
-        Disc(scene, root, "Ngon", 0.92f, 0.12f),
-        Disc(scene, root, "Sphere", 0.96f, 0.2f),
+        Disc(scene, root, "Ngon"),
+        Disc(scene, root, "Sphere"),
         Square(scene, root),
         Triangle(scene, root),
     ];
@@ -83,19 +83,21 @@ public static class BumperTemplate
         var text = label.AddComponent<WorldText>();
         text.Size = BumperController.LabelSize;
         text.MaxWidth = BumperController.LabelRoom;
-        text.Color = Color.White;
-        text.OutlineColor = new Color(0.05f, 0.05f, 0.12f, 0.85f);
+        text.MinimumPixels = BumperController.LabelMinimumPixels;
+        text.Color = BumperController.LabelColor;
+        text.OutlineColor = BumperController.LabelOutline;
         text.SortOrder = 2;
         return text;
     }
 
-    // Cylinders stand along y; turned so their faces look at the player, y becomes the depth toward the camera.
-    private static MeshRenderer Disc(Scene scene, GameObject root, string name, float diameter, float depth)
+    // A round form is drawn in its operation's outline (set by the peg); a disc until then.
+    private static MeshRenderer Disc(Scene scene, GameObject root, string name)
     {
-        var shape = Shape(scene, root, name, MeshKind.Cylinder, new Vector3(diameter, depth * 0.5f, diameter));
-        shape.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        var rim = Rim(scene, shape, MeshKind.Cylinder, new Vector3(1.12f, 0.6f, 1.12f));
-        rim.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        var shape = Shape(scene, root, name, MeshKind.Custom, Vector3.One);
+        shape.Mesh = BumperOperationShapes.Face(BumperMaterialKind.Addition);
+        var rim = Rim(scene, shape, MeshKind.Custom, Vector3.One);
+        rim.Mesh = BumperOperationShapes.Rim(BumperMaterialKind.Addition);
+        rim.Transform.LocalPosition = new Vector3(0f, 0f, BumperOperationShapes.RimOffset);
         return shape;
     }
 

@@ -94,6 +94,8 @@ public sealed class OperationDigiVisual : Component
             visualText.Transform.LocalPosition = Vector3.Zero;
         }
 
+        var look = Operation.StartsWith('x') ? BumperMaterialKind.Multiplication : BumperMaterialKind.Addition;
+        BumperController.ShowOperationOutline(VisualMeshRenderer, _currentFormType, look);
         _defaultMaterials = materials ?? [];
         BumperController.ApplyPair(VisualMeshRenderer, _defaultMaterials);
         IsInitialized = true;

@@ -167,7 +167,7 @@ public abstract class LevelBase : Component
             return;
         }
 
-        var camera = CameraController.FindIn(Scene)?.GameCamera ?? FindMainCamera();
+        var camera = CameraController.FindIn(Scene)?.GameCamera ?? Scene.MainCamera;
         if (camera == null)
         {
             Scene.Log.Debug(LogCategory, $"{LevelData}: no camera to take the sky");
@@ -182,12 +182,5 @@ public abstract class LevelBase : Component
         {
             camera.BarColor = wall.SecondaryColor ?? wall.Color;
         }
-    }
-
-    private Camera? FindMainCamera()
-    {
-        var cameras = new List<Camera>();
-        Scene.FindAll(cameras);
-        return cameras.FirstOrDefault(c => c.IsMain) ?? cameras.FirstOrDefault();
     }
 }

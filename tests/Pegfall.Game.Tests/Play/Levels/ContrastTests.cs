@@ -1,5 +1,6 @@
 using Pegfall.Engine.Rendering;
 using Pegfall.Game.Board.Slots;
+using Pegfall.Game.Play.Bumpers;
 using Pegfall.Game.Play.Digis;
 using Pegfall.Game.Play.Levels;
 
@@ -57,6 +58,43 @@ public class ContrastTests
         }
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    /// <summary>A label is text: 4.5:1 on every peg fill, and on the hit colour while the peg flashes.</summary>
+    [Fact]
+    public void Peg_labels_read_on_every_peg_and_through_the_hit_flash()
+    {
+        var catalog = LevelTestFiles.ShippedCatalog();
+        var configs = LevelTestFiles.ShippedConfigs();
+        var failures = new List<string>();
+        foreach (var level in catalog.Levels.Where(l => l.Kind == LevelKind.Level))
+        {
+            var fills = new[]
+            {
+                level.AdditionBumperMaterials, level.MultiplicationBumperMaterials,
+                catalog.Materials.GetPair(configs.substractionBumperMaterials), catalog.Materials.GetPair(configs.divisionBumperMaterials),
+            }.Where(p => p.Count > 0).Select(p => p[0]);
+            foreach (var fill in fills)
+            {
+                Check(level.ToString(), fill, BumperController.LabelColor);
+            }
+
+            foreach (var hit in level.CollisionBumperMaterials.Take(1))
+            {
+                Check(level.ToString(), hit, BumperController.LabelFlashColor);
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+
+        void Check(string level, Material fill, Color label)
+        {
+            var ratio = Ratio(fill.Color, label);
+            if (ratio < 4.5)
+            {
+                failures.Add($"{level}: label {Hex(label)} on {fill.Name} {Hex(fill.Color)} is {ratio:0.00}:1");
+            }
+        }
     }
 
     [Theory]

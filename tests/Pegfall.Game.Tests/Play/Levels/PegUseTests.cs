@@ -1,6 +1,7 @@
 using Pegfall.Engine.Storage;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Play.Bumpers;
+using Xunit.Abstractions;
 
 namespace Pegfall.Game.Tests.Play.Levels;
 
@@ -9,7 +10,7 @@ namespace Pegfall.Game.Tests.Play.Levels;
 /// (real physics), every peg is hit at least once for every ten digis the grinder took.
 /// </summary>
 [Collection(GameManagerCollection.Name)]
-public class PegUseTests
+public class PegUseTests(ITestOutputHelper output)
 {
     public const double MinimumShare = 0.1;
 
@@ -37,6 +38,7 @@ public class PegUseTests
             .OfType<BumperController>()
             .ToList();
         Assert.Equal(10, pegs.Count);
+        output.WriteLine($"map {mapIndex + 1}: {ground} ground; hits by slot {string.Join(" ", pegs.OrderBy(p => p.ConnectedSlot?.SlotIndex).Select(p => p.HitCount))}");
         Assert.True(ground >= 20, $"map {mapIndex + 1}: only {ground} digis reached the grinder");
         var idle = pegs.Where(p => p.HitCount < ground * MinimumShare).Select(p => $"slot {p.ConnectedSlot?.SlotIndex}: {p.HitCount} hits").ToList();
         Assert.True(idle.Count == 0, $"map {mapIndex + 1}, {ground} digis ground; pegs hit too little: {string.Join(", ", idle)}");

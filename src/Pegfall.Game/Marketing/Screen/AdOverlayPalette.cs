@@ -1,6 +1,6 @@
 using Pegfall.Engine.Rendering;
 
-namespace Pegfall.Game.Publisher.Screen;
+namespace Pegfall.Game.Marketing.Screen;
 
 /// <summary>Colours of the ad overlays: a dark stage, so the ad reads as not part of the game.</summary>
 internal static class AdOverlayPalette

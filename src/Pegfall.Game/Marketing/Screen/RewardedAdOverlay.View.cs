@@ -4,7 +4,7 @@ using Pegfall.Engine.UI;
 using Pegfall.Game.UI;
 using Pegfall.Game.UI.Kit;
 
-namespace Pegfall.Game.Publisher.Screen;
+namespace Pegfall.Game.Marketing.Screen;
 
 // The rewarded video's look: the frame, the stage, the progress bar and the two buttons.
 public sealed partial class RewardedAdOverlay

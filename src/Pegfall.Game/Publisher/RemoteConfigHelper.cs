@@ -2,9 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using Pegfall.Engine.Logging;
-using Pegfall.Game.Publisher;
+using Pegfall.Game.Core.Config;
 
-namespace Pegfall.Game.Core.Config;
+namespace Pegfall.Game.Publisher;
 
 /// <summary>
 /// Lets the remote configuration replace fields of the record by name. A remote value that does not

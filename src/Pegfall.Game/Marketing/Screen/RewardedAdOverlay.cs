@@ -2,7 +2,7 @@ using System.Globalization;
 using Pegfall.Engine.UI;
 using Pegfall.Game.UI;
 
-namespace Pegfall.Game.Publisher.Screen;
+namespace Pegfall.Game.Marketing.Screen;
 
 // The rewarded video's behaviour: show, progress, skip or claim and the time scale.
 /// <summary>

@@ -4,7 +4,7 @@ using Pegfall.Engine.UI;
 using Pegfall.Game.UI;
 using Pegfall.Game.UI.Kit;
 
-namespace Pegfall.Game.Publisher.Screen;
+namespace Pegfall.Game.Marketing.Screen;
 
 // The interstitial's look: the frame, the stage, the countdown and the close button.
 public sealed partial class InterstitialAdOverlay

@@ -1,8 +1,7 @@
 using Pegfall.Engine.UI;
-using Pegfall.Game.Marketing;
 using Pegfall.Game.UI;
 
-namespace Pegfall.Game.Publisher.Screen;
+namespace Pegfall.Game.Marketing.Screen;
 
 // The banner's behaviour: backdrop and ad shown or hidden.
 /// <summary>

@@ -4,7 +4,7 @@ using Pegfall.Engine.UI;
 using Pegfall.Game.UI;
 using Pegfall.Game.UI.Kit;
 
-namespace Pegfall.Game.Publisher.Screen;
+namespace Pegfall.Game.Marketing.Screen;
 
 /// <summary>Pieces both full-screen ads share: the backdrop that takes every press, the stage and the "ad" tag.</summary>
 internal static class AdOverlayParts

@@ -2,7 +2,7 @@ using System.Globalization;
 using Pegfall.Engine.UI;
 using Pegfall.Game.UI;
 
-namespace Pegfall.Game.Publisher.Screen;
+namespace Pegfall.Game.Marketing.Screen;
 
 // The interstitial's behaviour: show, countdown, close and the time scale.
 /// <summary>

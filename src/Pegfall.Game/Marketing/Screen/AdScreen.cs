@@ -1,7 +1,7 @@
 using Pegfall.Engine.Scenes;
-using Pegfall.Game.Marketing;
+using Pegfall.Game.Publisher;
 
-namespace Pegfall.Game.Publisher.Screen;
+namespace Pegfall.Game.Marketing.Screen;
 
 /// <summary>
 /// The game scene's ad overlays as the SDK stand-in's screen. It hands itself to the SDK when the scene

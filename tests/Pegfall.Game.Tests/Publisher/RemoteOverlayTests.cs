@@ -5,7 +5,7 @@ using Pegfall.Game.Core.Config;
 using Pegfall.Game.Publisher;
 using Pegfall.Game.Tests.Core;
 
-namespace Pegfall.Game.Tests.Core.Config;
+namespace Pegfall.Game.Tests.Publisher;
 
 public class RemoteOverlayTests
 {

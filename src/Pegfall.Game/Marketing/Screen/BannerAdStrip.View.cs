@@ -5,7 +5,7 @@ using Pegfall.Engine.UI;
 using Pegfall.Game.UI;
 using Pegfall.Game.UI.Kit;
 
-namespace Pegfall.Game.Publisher.Screen;
+namespace Pegfall.Game.Marketing.Screen;
 
 // The banner's look: the strip and its text.
 public sealed partial class BannerAdStrip
