@@ -28,7 +28,7 @@ public sealed partial class GameplayPanel
         panel.powerUpInfoWidget = PowerUpInfoWidget.Create(scene, panel.hubRoot!, owner);
         // In the corner under the field's left slope, above the board band: the faucets sweep the whole
         // width under the head-up display, and the band's rows are full of buttons.
-        panel.levelMoneyLimitWidget = LevelMoneyLimitWidget.Create(scene, root, new Vector2(32f, MoneyLimitFromBottom), owner);
+        panel.levelMoneyLimitWidget = LevelMoneyLimitWidget.Create(scene, root, new Vector2(12f, MoneyLimitFromBottom), owner);
 
         var tutorialLayer = root.AddChild(new UIElement("TutorialLayer"));
         tutorialLayer.Stretch();
