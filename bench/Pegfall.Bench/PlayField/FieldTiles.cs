@@ -64,23 +64,7 @@ internal static class FieldTiles
             grinder.Initialize();
         }
 
-        Collider collider;
-        if (shape.IsCircle)
-        {
-            var circle = gameObject.AddComponent<SphereCollider>();
-            circle.Radius = shape.HalfX;
-            collider = circle;
-        }
-        else
-        {
-            var box = gameObject.AddComponent<BoxCollider>();
-            box.Size = new Vector2(shape.HalfX * 2f, shape.HalfY * 2f);
-            collider = box;
-        }
-
-        collider.Offset = shape.Center;
-        collider.Friction = shape.Friction;
-        collider.Bounciness = shape.Restitution;
+        shape.AddColliderTo(gameObject);
     }
 
     private static void AddPeg(Engine.Scenes.Scene scene, Engine.Scenes.Transform root, BumperController source, Vector3 offset)

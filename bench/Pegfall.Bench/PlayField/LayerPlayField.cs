@@ -31,23 +31,7 @@ internal sealed class LayerPlayField
             var gameObject = scene.CreateObject(shape.IsGrinder ? "grinder" : "static");
             gameObject.Transform.Position = new Vector3(shape.Position, 0f);
             gameObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, shape.Angle);
-            Collider collider;
-            if (shape.IsCircle)
-            {
-                var circle = gameObject.AddComponent<SphereCollider>();
-                circle.Radius = shape.HalfX;
-                collider = circle;
-            }
-            else
-            {
-                var box = gameObject.AddComponent<BoxCollider>();
-                box.Size = new Vector2(shape.HalfX * 2f, shape.HalfY * 2f);
-                collider = box;
-            }
-
-            collider.Offset = shape.Center;
-            collider.Friction = shape.Friction;
-            collider.Bounciness = shape.Restitution;
+            shape.AddColliderTo(gameObject);
             if (shape.IsGrinder)
             {
                 gameObject.AddComponent<GrinderMark>();

@@ -10,6 +10,29 @@ namespace Pegfall.Bench.PlayField;
 /// </summary>
 internal readonly record struct StaticShape(Vector2 Position, float Angle, Vector2 Center, bool IsCircle, float HalfX, float HalfY, float Friction, float Restitution, bool IsGrinder)
 {
+    /// <summary>The shape's collider on a copy of the field: a circle or a box with its offset and surface.</summary>
+    public Collider AddColliderTo(Engine.Scenes.GameObject gameObject)
+    {
+        Collider collider;
+        if (IsCircle)
+        {
+            var circle = gameObject.AddComponent<SphereCollider>();
+            circle.Radius = HalfX;
+            collider = circle;
+        }
+        else
+        {
+            var box = gameObject.AddComponent<BoxCollider>();
+            box.Size = new Vector2(HalfX * 2f, HalfY * 2f);
+            collider = box;
+        }
+
+        collider.Offset = Center;
+        collider.Friction = Friction;
+        collider.Bounciness = Restitution;
+        return collider;
+    }
+
     /// <summary>Every enabled solid collider without a rigidbody on a layer digis collide with.</summary>
     public static List<StaticShape> ReadFrom(Engine.Scenes.Scene scene, PhysicsWorld world)
     {

@@ -60,32 +60,17 @@ public sealed class DesktopHost
             return ExitFailure;
         }
 
-        using var store = new SqliteKeyValueStore(Path.Combine(dataDirectory, "pegfall.db"), log);
-        if (_options.ResetSave)
-        {
-            store.DeleteAll();
-            log.Info("Host", "--reset-save: every saved value deleted");
-        }
-
-        var random = new RandomSource(_options.Seed);
-        log.Info("Host", string.Create(CultureInfo.InvariantCulture, $"random seed {random.Seed}"));
+        // The save file is opened and checked on a pool thread while the window opens and the
+        // loading screen draws; what it finds reaches the player through the store as before.
+        var storePath = Path.Combine(dataDirectory, "pegfall.db");
+        var opening = Task.Run(() => OpenStore(storePath, log, _options.ResetSave));
         var contentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
         var windowMode = new RaylibWindowMode();
-        var services = new ServicesBundle(log, random, store)
-        {
-            DataDirectory = dataDirectory,
-            ContentDirectory = contentDirectory,
-            Browser = new SystemBrowser(log),
-            WindowMode = windowMode,
-        };
-        var scene = new Scene(services);
-        var loop = new GameLoop(scene);
-
         var remembered = WindowSettingsFile.Load(dataDirectory, log);
         var (width, height) = _options.SizeGiven ? (_options.Width, _options.Height) : (remembered.Width, remembered.Height);
-        if (!WindowStart.Open(width, height, log, loop.Shutdown))
+        if (!WindowStart.Open(width, height, log, () => CloseStore(opening)))
         {
-            loop.Shutdown();
+            CloseStore(opening);
             return ExitFailure;
         }
 
@@ -95,7 +80,7 @@ public sealed class DesktopHost
             placement.Apply(remembered with { Width = width, Height = height }, log);
             try
             {
-                return RunWindow(scene, loop, log, contentDirectory, placement);
+                return RunWindow(opening, log, dataDirectory, contentDirectory, windowMode, placement);
             }
             finally
             {
@@ -105,10 +90,39 @@ public sealed class DesktopHost
         finally
         {
             Raylib.CloseWindow();
+            CloseStore(opening);
         }
     }
 
-    private int RunWindow(Scene scene, GameLoop loop, ILog log, string contentDirectory, WindowPlacement placement)
+    private static SqliteKeyValueStore OpenStore(string path, ILog log, bool resetSave)
+    {
+        var store = new SqliteKeyValueStore(path, log);
+        if (resetSave)
+        {
+            store.DeleteAll();
+            log.Info("Host", "--reset-save: every saved value deleted");
+        }
+
+        return store;
+    }
+
+    /// <summary>The quit path before the game exists: whatever the store holds goes to disk.</summary>
+    private static void CloseStore(Task<SqliteKeyValueStore> opening)
+    {
+        try
+        {
+            opening.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Nothing opened, nothing to flush; the failure surfaces where the store is awaited.
+            return;
+        }
+
+        opening.Result.Dispose();
+    }
+
+    private int RunWindow(Task<SqliteKeyValueStore> opening, ILog log, string dataDirectory, string contentDirectory, RaylibWindowMode windowMode, WindowPlacement placement)
     {
         // Escape belongs to the game (back), not to Raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -119,6 +133,18 @@ public sealed class DesktopHost
         using var fonts = new FontLibrary(Path.Combine(contentDirectory, "fonts"), log);
         using var sceneRenderer = new SceneRenderer(fonts.Bold, log);
         using var uiRenderer = new UIRenderer(fonts, Path.Combine(contentDirectory, "sprites"), log);
+        var store = LoadingSplash.ShowUntil(opening, uiRenderer, log, showLoadingView: !_options.Demo);
+        var random = new RandomSource(_options.Seed);
+        log.Info("Host", string.Create(CultureInfo.InvariantCulture, $"random seed {random.Seed}"));
+        var services = new ServicesBundle(log, random, store)
+        {
+            DataDirectory = dataDirectory,
+            ContentDirectory = contentDirectory,
+            Browser = new SystemBrowser(log),
+            WindowMode = windowMode,
+        };
+        var scene = new Scene(services);
+        var loop = new GameLoop(scene);
 
         using var input = new RaylibInputSource(RawButtonEvents.TryOpen());
         scene.InputSource = input;
@@ -203,6 +229,12 @@ public sealed class DesktopHost
                 var cpuSeconds = ThreadCpuClock.Seconds() - cpuBefore;
                 stats.Add(clock.Elapsed.TotalSeconds - now, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sceneRenderer.DrawCalls, cpuSeconds);
                 stress?.Record(clock.Elapsed.TotalSeconds - now, sceneRenderer.DrawCalls, cpuSeconds);
+
+                if (frames == 1)
+                {
+                    StartClock.MarkFirstFrame();
+                    log.Info("Host", string.Create(CultureInfo.InvariantCulture, $"first frame drawn {StartClock.FirstFrame:F3} s after the process started; the game's first frame {StartClock.Seconds():F3} s"));
+                }
 
                 captured |= capture;
                 if (lastFrame)

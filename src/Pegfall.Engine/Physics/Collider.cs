@@ -100,6 +100,9 @@ public abstract class Collider : Component
 
     internal bool InTriggerList { get; set; }
 
+    /// <summary>The trigger scan after which this collider last moved or changed shape or layer (see the world's trigger scan).</summary>
+    internal int MovedAtScan { get; set; }
+
     internal Body? Body => Fixture?.Body;
 
     /// <summary>Which handler interfaces sit on this object and its rigidbody's; recounted only when components change.</summary>

@@ -174,6 +174,7 @@ public sealed partial class PhysicsWorld
             fixture.IsSensor = collider.IsTrigger;
             ApplyFilter(collider);
             TrackTrigger(collider);
+            MarkMoved(collider);
         }
 
         if (massChanged && collider.Owner != null)
@@ -354,6 +355,7 @@ public sealed partial class PhysicsWorld
         collider.Layer = collider.GameObject.Layer;
         ApplyFilter(collider);
         TrackTrigger(collider);
+        MarkMoved(collider);
         if (owner != null)
         {
             body.Awake = true;
@@ -431,6 +433,7 @@ public sealed partial class PhysicsWorld
 
         collider.Reshape(fixture.Shape, geometry);
         collider.Geometry = geometry;
+        MarkMoved(collider);
         var body = fixture.Body;
         if (collider.Owner != null)
         {

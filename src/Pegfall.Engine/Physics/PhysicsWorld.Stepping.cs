@@ -143,6 +143,7 @@ public sealed partial class PhysicsWorld
             {
                 collider.Layer = ReadLayer(collider);
                 ApplyFilter(collider);
+                MarkMoved(collider);
                 collider.Fixture.Body.Awake = true;
                 WakeTouching(collider.Fixture.Body);
             }
@@ -159,6 +160,7 @@ public sealed partial class PhysicsWorld
                     {
                         WakeTouching(staticBody);
                         staticBody.SetTransform(ref position, angle);
+                        MarkMoved(collider);
                     }
                 }
 

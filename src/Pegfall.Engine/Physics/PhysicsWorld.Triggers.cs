@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -7,7 +8,8 @@ namespace Pegfall.Engine.Physics;
 
 // Triggers are kept out of Aether's contact pairs: its sensor test allocates on every overlap of
 // every substep. Instead each trigger looks for what overlaps it after every substep, and the
-// pairs it finds are compared with the last ones for enter and exit.
+// pairs it finds are compared with the last ones for enter and exit. A known pair whose two sides
+// are at rest (asleep or static, and not moved since the last scan) keeps its state untested.
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _triggers = new();
@@ -16,6 +18,15 @@ public sealed partial class PhysicsWorld
     private readonly QueryReportFixtureDelegate _triggerCallback;
     private Collider? _scanTrigger;
     private int _triggerStamp;
+
+    /// <summary>Exact overlap tests the trigger scans made, for the tests.</summary>
+    internal long TriggerShapeTests { get; private set; }
+
+    /// <summary>Marks a collider as moved for the coming trigger scan.</summary>
+    private void MarkMoved(Collider collider) => collider.MovedAtScan = _triggerStamp + 1;
+
+    private bool AtRest(Collider collider, Body body) =>
+        collider.MovedAtScan <= _triggerStamp - 1 && (body.BodyType == AetherBodyType.Static || !body.Awake);
 
     private void TrackTrigger(Collider collider)
     {
@@ -91,12 +102,26 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        if (!GetLayerCollision(SafeLayer(trigger), SafeLayer(other)) || !ShapeOverlap.Test(trigger, triggerBody, other, otherBody))
+        if (!GetLayerCollision(SafeLayer(trigger), SafeLayer(other)))
         {
             return true;
         }
 
-        ref var stamp = ref CollectionsMarshal.GetValueRefOrAddDefault(_triggerPairs, new TriggerPair(trigger, other), out var known);
+        var pair = new TriggerPair(trigger, other);
+        ref var kept = ref CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, pair);
+        if (!Unsafe.IsNullRef(ref kept) && AtRest(trigger, triggerBody) && AtRest(other, otherBody))
+        {
+            kept = _triggerStamp;
+            return true;
+        }
+
+        TriggerShapeTests++;
+        if (!ShapeOverlap.Test(trigger, triggerBody, other, otherBody))
+        {
+            return true;
+        }
+
+        ref var stamp = ref CollectionsMarshal.GetValueRefOrAddDefault(_triggerPairs, pair, out var known);
         stamp = _triggerStamp;
         if (!known && ((trigger.Handlers | other.Handlers) & HandlerKinds.Trigger) != 0 && IsLive(trigger) && IsLive(other))
         {

@@ -8,7 +8,7 @@ namespace Pegfall.Engine.Storage;
 /// </summary>
 internal static class SqliteStoreHeader
 {
-    private static readonly byte[] _magic = Encoding.ASCII.GetBytes("SQLite format 3\0");
+    private static readonly byte[] Magic = Encoding.ASCII.GetBytes("SQLite format 3\0");
 
     /// <summary>Why the file is damaged, or null when it is missing, unreadable (left to the open) or starts as a store does.</summary>
     public static string? Check(string path)
@@ -29,7 +29,7 @@ internal static class SqliteStoreHeader
             Span<byte> head = stackalloc byte[16];
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             var read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
-            return read == head.Length && head.SequenceEqual(_magic) ? null : "the file has no SQLite header";
+            return read == head.Length && head.SequenceEqual(Magic) ? null : "the file has no SQLite header";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

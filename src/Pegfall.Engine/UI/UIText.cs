@@ -38,6 +38,18 @@ public class UIText : UIElement, IFadeable, IColorable
         }
     }
 
+    /// <summary>
+    /// Sets the text from characters, for counters written into a reused buffer: nothing is made
+    /// while they read the same as the current text.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (!value.SequenceEqual(_text))
+        {
+            Text = new string(value);
+        }
+    }
+
     /// <summary>Canvas units; the largest size when <see cref="AutoSize"/> is on.</summary>
     public float FontSize
     {

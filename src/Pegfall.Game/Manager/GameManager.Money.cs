@@ -142,6 +142,9 @@ public sealed partial class GameManager
     /// <summary>Money text of this map: the raw unit of map n reads as 1000^n.</summary>
     public string KiloFormatNumber(int number) => GenericUtilities.KiloFormatNumber(number, 3 * GetStartingSymbolIndexForLevel());
 
+    /// <summary>The same text written into <paramref name="destination"/>; the count written, or −1 when it is too short.</summary>
+    public int KiloFormatNumber(int number, Span<char> destination) => GenericUtilities.KiloFormatNumber(number, 3 * GetStartingSymbolIndexForLevel(), destination);
+
     public string KiloFormatNumber(float number) => GenericUtilities.KiloFormatNumber(number, 3 * GetStartingSymbolIndexForLevel());
 
     public int GetStartingSymbolIndexForLevel() =>

@@ -23,7 +23,22 @@ public sealed partial class CurrencyHudWidget : Component
     public void SetAmount(int amount)
     {
         Amount = amount;
-        if (currencyText != null)
+        if (currencyText == null)
+        {
+            return;
+        }
+
+        // Most changes of a large balance read the same ("124.4k"): the text is only remade when it differs.
+        Span<char> buffer = stackalloc char[64];
+        CoinSpriteTag.CopyTo(buffer);
+        var written = gameManager != null
+            ? gameManager.KiloFormatNumber(amount, buffer[CoinSpriteTag.Length..])
+            : GenericUtilities.KiloFormatNumber(amount, 0, buffer[CoinSpriteTag.Length..]);
+        if (written >= 0)
+        {
+            currencyText.SetText(buffer[..(CoinSpriteTag.Length + written)]);
+        }
+        else
         {
             currencyText.Text = CoinSpriteTag + Format(amount);
         }

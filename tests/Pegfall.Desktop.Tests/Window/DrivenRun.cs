@@ -42,31 +42,10 @@ public static class DrivenRun
             mark = File.Exists(log) ? new FileInfo(log).Length : 0L;
         }
 
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var start = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        start.ArgumentList.Add(PegfallProcess.ExecutablePath);
-        foreach (var arg in args.Concat(["--data-dir", dataDirectory]))
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["DISPLAY"] = display;
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
-        process.Start();
-        process.StandardInput.Close();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        using var process = PegfallProcess.Start(
+            PegfallProcess.StartInfo(PegfallProcess.ExecutablePath, display, args.Concat(["--data-dir", dataDirectory]), closedInput: true), stdout, stderr);
 
         var clock = Stopwatch.StartNew();
         while (!process.HasExited && clock.Elapsed < HangLimit && !reachedGameplay)
@@ -111,19 +90,6 @@ public static class DrivenRun
         catch (IOException)
         {
             return "";
-        }
-    }
-
-    private static void Append(StringBuilder builder, string? line)
-    {
-        if (line == null)
-        {
-            return;
-        }
-
-        lock (builder)
-        {
-            builder.AppendLine(line);
         }
     }
 }

@@ -57,40 +57,9 @@ public static class PegfallProcess
 
     public static RunResult RunOnceFrom(string executable, string? display, params string[] args)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var start = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        start.ArgumentList.Add(executable);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        // null keeps the inherited DISPLAY; an empty one runs with none at all.
-        if (display is { Length: 0 })
-        {
-            start.Environment.Remove("DISPLAY");
-        }
-        else if (display != null)
-        {
-            start.Environment["DISPLAY"] = display;
-        }
-
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
-        process.Start();
-        process.StandardInput.Close();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        using var process = Start(StartInfo(executable, display, args, closedInput: true), stdout, stderr);
         if (!process.WaitForExit(HangLimit))
         {
             process.Kill(entireProcessTree: true);
@@ -100,6 +69,56 @@ public static class PegfallProcess
 
         process.WaitForExit();
         return new RunResult(process.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    /// <summary>
+    /// How the tests start the program: through the dotnet host, output and errors read, in the temporary
+    /// folder. A null display keeps the inherited DISPLAY; an empty one runs with none at all.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(string executable, string? display, IEnumerable<string> args, bool closedInput)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        var start = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = closedInput,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(executable);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (display is { Length: 0 })
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else if (display != null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        return start;
+    }
+
+    /// <summary>Starts the process with its output and errors collected line by line into the two builders.</summary>
+    public static Process Start(ProcessStartInfo start, StringBuilder stdout, StringBuilder stderr)
+    {
+        var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
+        process.Start();
+        if (start.RedirectStandardInput)
+        {
+            process.StandardInput.Close();
+        }
+
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
     }
 
     private static bool WasRefused(RunResult run) =>

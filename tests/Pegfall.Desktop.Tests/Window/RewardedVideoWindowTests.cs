@@ -96,7 +96,7 @@ public sealed class RewardedVideoWindowTests : IDisposable
     private static List<(int X, int Y)> VideoSlotLabels(string inventory) => File.ReadAllLines(inventory)
         .Skip(1)
         .Select(l => l.Split('\t'))
-        .Where(r => r[0] == "text" && r.Length > 5 && r[5] == "AD")
+        .Where(r => r[0] == "text" && r.Length > 5 && r[5] == "广告")
         .Select(r => (int.Parse(r[3], CultureInfo.InvariantCulture), int.Parse(r[4], CultureInfo.InvariantCulture)))
         .ToList();
 

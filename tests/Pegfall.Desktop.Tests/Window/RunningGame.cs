@@ -7,11 +7,12 @@ namespace Pegfall.Desktop.Tests.Window;
 public sealed class RunningGame : IDisposable
 {
     private readonly Process _process;
-    private readonly StringBuilder _output = new();
+    private readonly StringBuilder _output;
 
-    private RunningGame(Process process)
+    private RunningGame(Process process, StringBuilder output)
     {
         _process = process;
+        _output = output;
     }
 
     public int ProcessId => _process.Id;
@@ -29,29 +30,10 @@ public sealed class RunningGame : IDisposable
 
     public static RunningGame Start(string display, params string[] args)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var start = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        start.ArgumentList.Add(PegfallProcess.ExecutablePath);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["DISPLAY"] = display;
-        var process = new Process { StartInfo = start };
-        var game = new RunningGame(process);
-        process.OutputDataReceived += (_, e) => game.Append(e.Data);
-        process.ErrorDataReceived += (_, e) => game.Append(e.Data);
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return game;
+        // One builder for both streams, in the order the lines came.
+        var output = new StringBuilder();
+        var process = PegfallProcess.Start(PegfallProcess.StartInfo(PegfallProcess.ExecutablePath, display, args, closedInput: false), output, output);
+        return new RunningGame(process, output);
     }
 
     /// <summary>Waits until the output holds the text; false when the game quit or the time ran out first.</summary>
@@ -108,16 +90,5 @@ public sealed class RunningGame : IDisposable
         }
 
         _process.Dispose();
-    }
-
-    private void Append(string? line)
-    {
-        if (line != null)
-        {
-            lock (_output)
-            {
-                _output.AppendLine(line);
-            }
-        }
     }
 }

@@ -9,7 +9,8 @@ namespace Pegfall.Desktop.Tests.Window;
 
 /// <summary>
 /// Map 1 at window shapes from 9:21 to 16:9, past the first-time tutorial so that every control shows: the
-/// field, the grinder and the slots in view, the HUD off them, and no button or pill over another.
+/// field, the grinder and the slots in view, the HUD off them, the upgrades between the grinder and the
+/// board, and no button or pill over another.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowShapeTests : IDisposable
@@ -92,9 +93,21 @@ public sealed class WindowShapeTests : IDisposable
         // Money notices float up from where money is earned, over the field by design; they are
         // feedback for a moment, not HUD.
         var hud = rows.Where(r => r.Kind == "ui" && r.Object != "NoticeText").ToList();
-        if (walls.Count < 2 || grinder.Count == 0 || slots.Count == 0 || faucets.Count == 0 || hud.Count == 0)
+        var upgrades = hud.Where(r => r.Object == "UpgradeItemWidget").ToList();
+        var grinderParts = rows.Where(r => r.Kind == "mesh" && r.Material.StartsWith("Grinder", StringComparison.Ordinal)).ToList();
+        var boardCard = hud.Where(r => r.Object == "BoardCard").ToList();
+        if (walls.Count < 2 || grinder.Count == 0 || slots.Count == 0 || faucets.Count == 0 || hud.Count == 0 || upgrades.Count == 0 || boardCard.Count == 0)
         {
-            yield return $"{name}: {walls.Count} walls, {grinder.Count} grinder, {slots.Count} slots, {faucets.Count} faucet parts, {hud.Count} HUD elements in the list";
+            yield return $"{name}: {walls.Count} walls, {grinder.Count} grinder, {slots.Count} slots, {faucets.Count} faucet parts, {hud.Count} HUD elements, {upgrades.Count} upgrades, {boardCard.Count} board cards in the list";
+        }
+
+        // The upgrades strip sits between the grinder and the board, touching neither.
+        foreach (var upgrade in upgrades)
+        {
+            foreach (var thing in grinderParts.Concat(boardCard).Where(upgrade.Overlaps))
+            {
+                yield return $"{name}: upgrade {upgrade.Box} touches {thing.Object} ({thing.Material}) {thing.Box}";
+            }
         }
 
         foreach (var part in walls.Concat(grinder).Concat(slots))

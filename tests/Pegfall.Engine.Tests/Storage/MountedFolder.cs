@@ -8,7 +8,7 @@ namespace Pegfall.Engine.Tests.Storage;
 /// </summary>
 public sealed class MountedFolder : IDisposable
 {
-    private static readonly Lazy<string?> _unavailable = new(Probe);
+    private static readonly Lazy<string?> Probed = new(Probe);
 
     public MountedFolder(int kilobytes)
     {
@@ -18,7 +18,7 @@ public sealed class MountedFolder : IDisposable
     }
 
     /// <summary>Why no folder can be mounted here, or null when it can.</summary>
-    public static string? Unavailable => _unavailable.Value;
+    public static string? Unavailable => Probed.Value;
 
     public string FullPath { get; }
 

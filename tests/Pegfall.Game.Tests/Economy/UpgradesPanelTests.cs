@@ -12,7 +12,7 @@ public class UpgradesPanelTests
     {
         using var rig = new Rig(balance: 0);
 
-        Assert.Equal(["速度", "Start Count"], rig.Panel.UpgradeButtons.Select(w => w.titleText!.Text));
+        Assert.Equal(["速度", "起始数字"], rig.Panel.UpgradeButtons.Select(w => w.titleText!.Text));
         Assert.All(rig.Panel.UpgradeButtons, w => Assert.Equal("等级 1", w.levelText!.Text));
         Assert.Equal("25 <sprite=0>", rig.Rate.priceText!.Text);
         Assert.Null(rig.Panel.GetUpgradeItem<OfflineIncomeUpgrade>());

@@ -7,7 +7,7 @@ namespace Pegfall.Game.Tests.Economy;
 
 public class WorldTimeServiceTests
 {
-    private static readonly DateTime s_answer = new(2024, 3, 5, 21, 7, 9);
+    private static readonly DateTime Answer = new(2024, 3, 5, 21, 7, 9);
 
     [Fact]
     public void A_good_answer_is_read_and_every_waiting_caller_hears_it_once_from_one_request()
@@ -23,11 +23,11 @@ public class WorldTimeServiceTests
         rig.StepUntil(() => first.Count > 0);
         rig.Host.Step(3);
 
-        Assert.Equal([(true, s_answer)], first);
-        Assert.Equal([(true, s_answer)], second);
+        Assert.Equal([(true, Answer)], first);
+        Assert.Equal([(true, Answer)], second);
         Assert.Equal(1, server.Requests);
         Assert.True(rig.Service.HasValidData);
-        Assert.Equal(s_answer, rig.Service.LastRealTime);
+        Assert.Equal(Answer, rig.Service.LastRealTime);
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public class WorldTimeServiceTests
 
         Assert.NotNull(later);
         Assert.True(later!.Value.Valid);
-        Assert.InRange(later.Value.Time, s_answer, s_answer.AddSeconds(30));
+        Assert.InRange(later.Value.Time, Answer, Answer.AddSeconds(30));
         Assert.Equal(1, server.Requests);
         Assert.Equal(1, rig.Service.RequestsSent);
     }
@@ -123,7 +123,7 @@ public class WorldTimeServiceTests
         service.Request(new WorldTimeSettings("http://unused", TimeSpan.FromSeconds(1), WorldTimeSourceKind.Service), (v, t) => heard = (v, t));
 
         Assert.Equal((false, default(DateTime)), heard);
-        Assert.Equal(s_answer, service.SystemClockNow());
+        Assert.Equal(Answer, service.SystemClockNow());
     }
 
     [Theory]
@@ -149,11 +149,11 @@ public class WorldTimeServiceTests
     [Fact]
     public void Saved_times_are_exactly_dd_MM_yyyy_HH_mm_ss_and_anything_else_is_refused()
     {
-        Assert.Equal("05-03-2024 21:07:09", WorldTimeAPI.GetInStringFormat(s_answer));
-        Assert.Equal(s_answer, WorldTimeAPI.TryParseStringToDateTime("05-03-2024 21:07:09"));
+        Assert.Equal("05-03-2024 21:07:09", WorldTimeAPI.GetInStringFormat(Answer));
+        Assert.Equal(Answer, WorldTimeAPI.TryParseStringToDateTime("05-03-2024 21:07:09"));
         Assert.Throws<FormatException>(() => WorldTimeAPI.TryParseStringToDateTime("2024-03-05 21:07:09"));
         Assert.False(WorldTimeAPI.TryParseSavedTime("05/03/2024 21:07:09", out _));
-        Assert.Equal(s_answer, WorldTimeAPI.GetInDateTimeFormat(new WorldTimeAPI.TimeData(2024, 3, 5, 21, 7, 9)));
+        Assert.Equal(Answer, WorldTimeAPI.GetInDateTimeFormat(new WorldTimeAPI.TimeData(2024, 3, 5, 21, 7, 9)));
         Assert.Throws<FormatException>(() => WorldTimeAPI.GetInDateTimeFormat(new WorldTimeAPI.TimeData(2024, 2, 30, 0, 0, 0)));
     }
 

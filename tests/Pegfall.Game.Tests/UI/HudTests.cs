@@ -93,4 +93,34 @@ public class HudTests
 
         Assert.Equal("<sprite=0>1.23M", widget.DisplayedText);
     }
+
+    [Fact]
+    public void Money_counter_keeps_its_text_and_makes_nothing_while_a_new_balance_reads_the_same()
+    {
+        using var game = GameFixture.WithUI();
+        var widget = game.Host.Scene.CreateObject("Widget").AddComponent(new CurrencyHudWidget
+        {
+            currencyText = new Pegfall.Engine.UI.UIText(),
+        });
+        widget.SetAmount(124400);
+        var shown = widget.DisplayedText;
+        for (var amount = 124401; amount < 124420; amount++)
+        {
+            widget.SetAmount(amount);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var amount = 124401; amount < 124449; amount++)
+        {
+            widget.SetAmount(amount);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(124448, widget.Amount);
+        Assert.Same(shown, widget.DisplayedText);
+        Assert.Equal(0, bytes);
+
+        widget.SetAmount(124460);
+        Assert.Equal("<sprite=0>124.5k", widget.DisplayedText);
+    }
 }

@@ -1,11 +1,6 @@
-using Pegfall.Engine.Haptics;
-using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
-using Pegfall.Game.Core.Config;
 using Pegfall.Game.Core.Save;
 using Pegfall.Game.Manager;
-using Pegfall.Game.Offers;
-using Pegfall.Game.Publisher;
 
 namespace Pegfall.Game.Board.Buttons;
 
@@ -13,15 +8,11 @@ namespace Pegfall.Game.Board.Buttons;
 /// Sells a new board tile for money at a price that rises with every purchase on the map; when the player
 /// cannot pay it may offer the tile for a rewarded video instead. The board places the tile.
 /// </summary>
-public sealed class AddNumberButton : Component
+public sealed class AddNumberButton : AddNumberButtonBase
 {
     public const string ActivityName = "AddNumber_Standard";
 
-
-    private bool _pressHooked;
     private bool _emptySlotController;
-
-    public bool IsInitialized { get; private set; }
 
     public bool IsActive { get; private set; } = true;
 
@@ -31,15 +22,9 @@ public sealed class AddNumberButton : Component
     /// <summary>Whether a press would act now.</summary>
     public bool IsInteractable { get; private set; }
 
-    public VisibilityGroup group { get; set; } = new();
-
-    public UIButton? button { get; set; }
-
     public UIText? priceText { get; set; }
 
     public UIElement? rewardedIcon { get; set; }
-
-    public IRewardedAdvertiser Ads { get; set; } = GameRewardedAdvertiser.Instance;
 
     /// <summary>The price step on this map; saved.</summary>
     public int AddNumberLevel
@@ -51,20 +36,13 @@ public sealed class AddNumberButton : Component
     /// <summary>A tile is to be added: the price is paid, or the video was watched.</summary>
     public event Action? OnClickAddButton;
 
-    private static GameConfigs Configs => GameConfigs.Current;
-
     public int AddNumberPrice() =>
         AddNumberPriceRules.CalculatePrice(GameManager.Instance?.SoftCurrencyMultiplierForLevel ?? 1f, Configs.AddNumberButtonPriceMultiplier, AddNumberLevel);
 
     /// <summary>Each time the board is shown. The press is hooked once for the whole run.</summary>
     public void Initialize()
     {
-        if (!_pressHooked && button != null)
-        {
-            button.OnClick += Button_OnClick;
-            _pressHooked = true;
-        }
-
+        HookPressOnce();
         RefreshPriceText();
         IsInitialized = true;
     }
@@ -93,13 +71,6 @@ public sealed class AddNumberButton : Component
         rewardedIcon?.SetActive(active);
     }
 
-    public void SetVisibility(bool visible)
-    {
-        group.Alpha = visible ? 1f : 0f;
-        group.Interactable = visible;
-        group.BlocksPointer = visible;
-    }
-
     public void SetActiveState(bool active) => IsActive = active;
 
     /// <summary>The next map starts from the first price.</summary>
@@ -113,7 +84,7 @@ public sealed class AddNumberButton : Component
     /// The press. It checks again that a cell is free and, in money mode, that the balance covers the price,
     /// so a press that lands after the board filled up or the money went elsewhere costs nothing.
     /// </summary>
-    public void Press()
+    public override void Press()
     {
         if (!IsInitialized || !IsActive || !_emptySlotController)
         {
@@ -146,22 +117,10 @@ public sealed class AddNumberButton : Component
             OnClickAddButton?.Invoke();
         }
 
-        Vortane.Event("button_tapped", mapNumber, Params.New().Set("activity_name", ActivityName));
-        GameManager.DoHaptic(HapticPreset.MediumImpact);
-        GameManager.PlaySound(Configs.buttonSound);
+        ReportPress(ActivityName, mapNumber);
     }
 
-    protected override void OnDestroy()
-    {
-        if (button != null)
-        {
-            button.OnClick -= Button_OnClick;
-        }
-
-        OnClickAddButton = null;
-    }
-
-    private void Button_OnClick() => Press();
+    protected override void OnDestroy() => OnClickAddButton = null;
 
     private void AdvanceStep()
     {

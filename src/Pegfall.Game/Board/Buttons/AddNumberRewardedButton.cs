@@ -1,10 +1,5 @@
-using Pegfall.Engine.Haptics;
-using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
-using Pegfall.Game.Core.Config;
 using Pegfall.Game.Manager;
-using Pegfall.Game.Offers;
-using Pegfall.Game.Publisher;
 
 namespace Pegfall.Game.Board.Buttons;
 
@@ -12,15 +7,11 @@ namespace Pegfall.Game.Board.Buttons;
 /// Offers a randomly drawn, usually stronger tile for a rewarded video. The offer changes after a refresh
 /// time that only runs while a video is ready; the button stays hidden while none is.
 /// </summary>
-public sealed class AddNumberRewardedButton : Component
+public sealed class AddNumberRewardedButton : AddNumberButtonBase
 {
     public const string ActivityName = "AddNumber_RandomRewarded";
 
-
-    private bool _pressHooked;
     private bool _visible;
-
-    public bool IsInitialized { get; private set; }
 
     public bool IsActive { get; private set; }
 
@@ -29,16 +20,10 @@ public sealed class AddNumberRewardedButton : Component
 
     public bool rewardedActive { get; private set; }
 
-    public VisibilityGroup group { get; set; } = new();
-
-    public UIButton? button { get; set; }
-
     public UIText? offerText { get; set; }
 
     /// <summary>A radial fill showing the time left.</summary>
     public UIImage? CooldownFillImage { get; set; }
-
-    public IRewardedAdvertiser Ads { get; set; } = GameRewardedAdvertiser.Instance;
 
     /// <summary>Whether the button shows now: active, and a video is ready.</summary>
     public bool IsVisible => _visible;
@@ -49,17 +34,10 @@ public sealed class AddNumberRewardedButton : Component
     /// <summary>The video was watched: add the offered tile.</summary>
     public event Action? AddNumber;
 
-    private static GameConfigs Configs => GameConfigs.Current;
-
     /// <summary>Each time the board is shown; the press is hooked only the first time, so handlers never pile up.</summary>
     public void Initialize()
     {
-        if (!_pressHooked && button != null)
-        {
-            button.OnClick += Press;
-            _pressHooked = true;
-        }
-
+        HookPressOnce();
         SetFill(1f);
         IsInitialized = true;
     }
@@ -91,12 +69,10 @@ public sealed class AddNumberRewardedButton : Component
         group.Interactable = rewardedActive && _visible;
     }
 
-    public void SetVisibility(bool visible)
+    public override void SetVisibility(bool visible)
     {
         _visible = visible;
-        group.Alpha = visible ? 1f : 0f;
-        group.Interactable = visible;
-        group.BlocksPointer = visible;
+        base.SetVisibility(visible);
     }
 
     public void SetActiveState(bool active)
@@ -107,7 +83,7 @@ public sealed class AddNumberRewardedButton : Component
 
     public void UnloadLevel() => ResetTimer();
 
-    public void Press()
+    public override void Press()
     {
         if (!IsInitialized || !_visible)
         {
@@ -125,10 +101,7 @@ public sealed class AddNumberRewardedButton : Component
             }, ActivityName);
         }
 
-        var mapNumber = GameManager.Instance?.ReadableLinearLevelIndex ?? 1;
-        Vortane.Event("button_tapped", mapNumber, Params.New().Set("activity_name", ActivityName));
-        GameManager.DoHaptic(HapticPreset.MediumImpact);
-        GameManager.PlaySound(Configs.buttonSound);
+        ReportPress(ActivityName, GameManager.Instance?.ReadableLinearLevelIndex ?? 1);
     }
 
     protected override void Awake() => SetVisibility(false);
@@ -162,11 +135,6 @@ public sealed class AddNumberRewardedButton : Component
 
     protected override void OnDestroy()
     {
-        if (button != null)
-        {
-            button.OnClick -= Press;
-        }
-
         ChangeNumber = null;
         AddNumber = null;
     }

@@ -19,6 +19,14 @@ public sealed partial class BoardPanel
     public const float CellHeight = 120f;
     public const float CellGap = 12f;
 
+    /// <summary>
+    /// The upgrades strip's top and height in the band: between the card's top (478) and the grinder's lower edge,
+    /// which every map has at 688 over the canvas's bottom (574 in the band), clear of both.
+    /// </summary>
+    public const float UpgradesStripTop = 566f;
+
+    public const float UpgradesStripHeight = 84f;
+
     /// <summary>Where the add buttons sit in the band; the level-up button shares the row.</summary>
     public const float ButtonRowHeight = 150f;
 
@@ -48,7 +56,8 @@ public sealed partial class BoardPanel
         var upgrades = band.AddChild(new UIElement("UpgradesPanelContainer"));
         upgrades.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         upgrades.Pivot = new Vector2(0.5f, 1f);
-        upgrades.SizeDelta = new Vector2(-40f, 120f);
+        upgrades.SizeDelta = new Vector2(-40f, UpgradesStripHeight);
+        upgrades.AnchoredPosition = new Vector2(0f, UpgradesStripTop - BandHeight);
 
         var card = UIFactory.Image(band, "BoardCard", CardEdge, new Vector2(Columns * (CellWidth + CellGap) + 28f, Rows * (CellHeight + CellGap) + 36f), 40f, raycast: true);
         card.SetAnchors(UIAlignment.BottomCenter);
@@ -120,7 +129,7 @@ public sealed partial class BoardPanel
         price.SpriteScale = 1.1f;
         UIFactory.Outline(price, UIPalette.ButtonLabelOutline, 4f);
 
-        var video = UIFactory.Text(face, "AddNumberRewardedIcon", "▶ AD", 50f, Color.White, Vector2.Zero);
+        var video = UIFactory.Text(face, "AddNumberRewardedIcon", "▶ 广告", 50f, Color.White, Vector2.Zero);
         video.Stretch(12f, 6f, 12f, 62f);
         UIFactory.Outline(video, UIPalette.ButtonLabelOutline, 4f);
         video.SetActive(false);
@@ -154,7 +163,7 @@ public sealed partial class BoardPanel
         var offer = (UIText)button.Find("Face/Label")!;
         offer.Stretch(8f, 40f, 8f, 8f);
         offer.FontSize = 54f;
-        var video = UIFactory.Text(face, "RewardedVideoIcon", "▶ AD", 48f, Color.White, Vector2.Zero);
+        var video = UIFactory.Text(face, "RewardedVideoIcon", "▶ 广告", 48f, Color.White, Vector2.Zero);
         video.Stretch(8f, 6f, 8f, 84f);
         UIFactory.Outline(video, UIPalette.ButtonLabelOutline, 3f);
 

@@ -39,26 +39,7 @@ public sealed partial class SlotDataManager
             return null;
         }
 
-        var text = _store.GetString(SaveKeys.AcquiredSlotsSaveData, "");
-        var content = SaveRecord.Read(text, _version, _log, SaveKeys.AcquiredSlotsSaveData);
-        if (!content.HasRecord || content.Items.Count == 0)
-        {
-            return null;
-        }
-
-        var indices = new List<int>(content.Items.Count);
-        foreach (var item in content.Items)
-        {
-            if (!SaveRecord.TryParseInt(item, out var index))
-            {
-                _log.Warning(LogCategory, $"{SaveKeys.AcquiredSlotsSaveData}: unreadable index '{RecordLogBudget.Shown(item)}' in '{RecordLogBudget.Shown(text)}'; the record is ignored");
-                return null;
-            }
-
-            indices.Add(index);
-        }
-
-        return indices;
+        return SlotRecordReader.ReadIndices(_store, SaveKeys.AcquiredSlotsSaveData, _version, _log, LogCategory);
     }
 
     public void SaveAcquiredData(IEnumerable<int> acquiredIndices)
@@ -77,21 +58,7 @@ public sealed partial class SlotDataManager
             return new List<Data>();
         }
 
-        var text = _store.GetString(SaveKeys.LastSavedInGameOperatorData, "");
-        if (string.IsNullOrEmpty(text))
-        {
-            return new List<Data>();
-        }
-
-        var separator = text.IndexOf(SaveRecord.VersionSeparator);
-        var result = separator <= 0 ? SlotRecordParser.ParseOlderForm(text) : ReadCurrentForm(text, separator);
-        if (result == null)
-        {
-            _log.Warning(LogCategory, $"{SaveKeys.LastSavedInGameOperatorData}: unreadable record '{RecordLogBudget.Shown(text)}'; no pegs are restored");
-            return new List<Data>();
-        }
-
-        return result;
+        return SlotRecordReader.ReadPegs(_store, SaveKeys.LastSavedInGameOperatorData, _version, _log, LogCategory);
     }
 
     public void SaveData(IEnumerable<Data> data)
@@ -114,16 +81,5 @@ public sealed partial class SlotDataManager
 
         _store.SetString(SaveKeys.AcquiredSlotsSaveData, "");
         _store.SetString(SaveKeys.LastSavedInGameOperatorData, "");
-    }
-
-    private List<Data>? ReadCurrentForm(string text, int separator)
-    {
-        if (!SaveRecord.TryParseInt(text.AsSpan(0, separator), out var version) || version != _version)
-        {
-            _log.Info(LogCategory, $"{SaveKeys.LastSavedInGameOperatorData}: not a version {_version} record ('{RecordLogBudget.Shown(text)}'); no pegs are restored");
-            return new List<Data>();
-        }
-
-        return SlotRecordParser.ParseCurrentForm(text[(separator + 1)..]);
     }
 }

@@ -15,7 +15,7 @@ internal sealed class SlotDropFeedback
     private static readonly Color SwapColor = new(0.35f, 0.7f, 1f, 0.9f);
 
     // One pulse: grow a little, then settle back.
-    private static readonly float[] s_pulse = [1f, 1.03f, 1.06f, 1.09f, 1.12f, 1.14f, 1.12f, 1.09f, 1.06f, 1.03f];
+    private static readonly float[] Pulse = [1f, 1.03f, 1.06f, 1.09f, 1.12f, 1.14f, 1.12f, 1.09f, 1.06f, 1.03f];
 
     private const float RingDiameter = 1.7f;
 
@@ -31,11 +31,11 @@ internal sealed class SlotDropFeedback
         HideAll();
     }
 
-    public int EmptyFrameCount => s_pulse.Length;
+    public int EmptyFrameCount => Pulse.Length;
 
-    public int MergeFrameCount => s_pulse.Length;
+    public int MergeFrameCount => Pulse.Length;
 
-    public int SwapFrameCount => s_pulse.Length;
+    public int SwapFrameCount => Pulse.Length;
 
     public bool IsDropShown => _drop.ActiveSelf;
 
@@ -62,7 +62,7 @@ internal sealed class SlotDropFeedback
 
     private static void Show(GameObject ring, int frame)
     {
-        var scale = s_pulse[Math.Clamp(frame, 0, s_pulse.Length - 1)] * RingDiameter;
+        var scale = Pulse[Math.Clamp(frame, 0, Pulse.Length - 1)] * RingDiameter;
         ring.Transform.LocalScale = new Vector3(scale, 0.02f, scale);
         ring.SetActive(true);
     }

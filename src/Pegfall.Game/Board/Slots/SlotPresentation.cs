@@ -11,7 +11,7 @@ namespace Pegfall.Game.Board.Slots;
 /// </summary>
 internal sealed class SlotPresentation
 {
-    public const string RewardedLabel = "AD";
+    public const string RewardedLabel = "广告";
 
     /// <summary>A deep, nearly solid disc: it must stand 3:1 apart from the light skies.</summary>
     public static readonly Color SocketColor = new(0.11f, 0.15f, 0.26f, 0.82f);

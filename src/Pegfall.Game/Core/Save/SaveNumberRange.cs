@@ -14,7 +14,7 @@ public static class SaveNumberRange
 {
     private const string Category = "Save";
 
-    private static readonly ConditionalWeakTable<IKeyValueStore, HashSet<string>> _reported = new();
+    private static readonly ConditionalWeakTable<IKeyValueStore, HashSet<string>> Reported = new();
 
     public static int GetIntInRange(this IKeyValueStore store, string key, int defaultValue, int min, int max, ILog? log)
     {
@@ -56,7 +56,7 @@ public static class SaveNumberRange
 
     private static bool Report(IKeyValueStore store, string key, int value)
     {
-        var reported = _reported.GetOrCreateValue(store);
+        var reported = Reported.GetOrCreateValue(store);
         lock (reported)
         {
             return reported.Add(key + "=" + value.ToString(CultureInfo.InvariantCulture));

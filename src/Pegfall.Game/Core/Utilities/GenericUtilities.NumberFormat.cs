@@ -21,30 +21,15 @@ public static partial class GenericUtilities
     /// <summary>Short money text; <paramref name="extraDigits"/> shifts the suffix (3 per map of the thousands shift).</summary>
     public static string KiloFormatNumber(int number, int extraDigits)
     {
-        // The first threshold is compared on the float: 99999999 rounds up to 1e8 there and reads "100M".
-        float asFloat = number;
-        double value = asFloat;
-        if (asFloat >= 100000000f)
-        {
-            return FormatShort(value / 1000000, "0.#", AddDigits(extraDigits, 6));
-        }
+        var (value, format, digits) = PickIntRow(number, extraDigits);
+        return FormatShort(value, format, digits);
+    }
 
-        if (number > 999999)
-        {
-            return FormatShort(value / 1000000, "0.##", AddDigits(extraDigits, 6));
-        }
-
-        if (number > 99999)
-        {
-            return FormatShort(value / 1000, "0.#", AddDigits(extraDigits, 3));
-        }
-
-        if (number >= 1000)
-        {
-            return FormatShort(value / 1000, "0.##", AddDigits(extraDigits, 3));
-        }
-
-        return FormatShort(value, "0", extraDigits);
+    /// <summary>The integer form written into <paramref name="destination"/>: same characters, no string. Returns the count written, or −1 when it is too short.</summary>
+    public static int KiloFormatNumber(int number, int extraDigits, Span<char> destination)
+    {
+        var (value, format, digits) = PickIntRow(number, extraDigits);
+        return WriteShort(value, format, digits, destination);
     }
 
     /// <summary>Short text of a float amount; unlike the integer form it keeps one decimal below 1000.</summary>
@@ -61,6 +46,53 @@ public static partial class GenericUtilities
     public static int KiloFormatNumber(float number, int extraDigits, Span<char> destination)
     {
         var (value, format, digits) = PickFloatRow(number, extraDigits);
+        return WriteShort(value, format, digits, destination);
+    }
+
+    /// <summary>Long text such as "1 Million (M)".</summary>
+    public static string LongFormatNumber(float number, int extraDigits)
+    {
+        var (value, format, digits) = PickFloatRow(number, extraDigits);
+        var longFormat = format == "0.##" ? "0.## " : "0.# ";
+        return FormatNumber(value, longFormat) + GetTextForLongFormat(digits) + " (" + GetSymbolForKiloFormat(digits) + ")";
+    }
+
+    public static string GetSymbolForKiloFormat(int digitCount) => NumberSymbolList[SymbolIndex(digitCount)];
+
+    public static string GetTextForLongFormat(int digitCount) => NumberSymbolTextList[SymbolIndex(digitCount)];
+
+    private static int SymbolIndex(int digitCount) => Math.Min(Math.Max(digitCount / 3, 0), NumberSymbolList.Length - 1);
+
+    private static (double Value, string Format, int Digits) PickIntRow(int number, int extraDigits)
+    {
+        // The first threshold is compared on the float: 99999999 rounds up to 1e8 there and reads "100M".
+        float asFloat = number;
+        double value = asFloat;
+        if (asFloat >= 100000000f)
+        {
+            return (value / 1000000, "0.#", AddDigits(extraDigits, 6));
+        }
+
+        if (number > 999999)
+        {
+            return (value / 1000000, "0.##", AddDigits(extraDigits, 6));
+        }
+
+        if (number > 99999)
+        {
+            return (value / 1000, "0.#", AddDigits(extraDigits, 3));
+        }
+
+        if (number >= 1000)
+        {
+            return (value / 1000, "0.##", AddDigits(extraDigits, 3));
+        }
+
+        return (value, "0", extraDigits);
+    }
+
+    private static int WriteShort(double value, string format, int digits, Span<char> destination)
+    {
         if (!value.TryFormat(destination, out var written, format, CultureInfo.InvariantCulture))
         {
             return -1;
@@ -81,20 +113,6 @@ public static partial class GenericUtilities
 
         return written + symbol.Length;
     }
-
-    /// <summary>Long text such as "1 Million (M)".</summary>
-    public static string LongFormatNumber(float number, int extraDigits)
-    {
-        var (value, format, digits) = PickFloatRow(number, extraDigits);
-        var longFormat = format == "0.##" ? "0.## " : "0.# ";
-        return FormatNumber(value, longFormat) + GetTextForLongFormat(digits) + " (" + GetSymbolForKiloFormat(digits) + ")";
-    }
-
-    public static string GetSymbolForKiloFormat(int digitCount) => NumberSymbolList[SymbolIndex(digitCount)];
-
-    public static string GetTextForLongFormat(int digitCount) => NumberSymbolTextList[SymbolIndex(digitCount)];
-
-    private static int SymbolIndex(int digitCount) => Math.Min(Math.Max(digitCount / 3, 0), NumberSymbolList.Length - 1);
 
     private static (double Value, string Format, int Digits) PickFloatRow(float number, int extraDigits)
     {

@@ -5,6 +5,9 @@ public sealed class NumberLevelUpgrade(UpgradeContext context) : UpgradeItemBase
 {
     public override string Name => "Start Count";
 
+    // The name is English; the button speaks the screen's language, as the speed upgrade's "速度" does.
+    public override string Title => "起始数字";
+
     public override string Key => "StartCount";
 
     public override int Priority => 1;

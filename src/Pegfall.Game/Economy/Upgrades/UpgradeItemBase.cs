@@ -61,8 +61,11 @@ public abstract class UpgradeItemBase
 
     public string Background => GetBackgroundSprite();
 
-    /// <summary>The title shown on its button.</summary>
+    /// <summary>The upgrade's name.</summary>
     public abstract string Name { get; }
+
+    /// <summary>The title on its button, in the language of the screen; the name unless a kind says otherwise.</summary>
+    public virtual string Title => Name;
 
     /// <summary>Names its money transactions, rewarded placements and analytics.</summary>
     public abstract string Key { get; }

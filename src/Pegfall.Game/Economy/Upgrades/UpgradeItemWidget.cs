@@ -61,7 +61,7 @@ public sealed partial class UpgradeItemWidget : Component
         UpgradeItem = item;
         if (titleText != null)
         {
-            titleText.Text = item.Name;
+            titleText.Text = item.Title;
         }
 
         if (!useEmbeddedVisuals)

@@ -10,7 +10,7 @@ namespace Pegfall.Game.Economy.WorldTime;
 /// </summary>
 public static class WorldTimeAnswer
 {
-    private static readonly string[] s_members = ["year", "month", "day", "hour", "minute", "seconds"];
+    private static readonly string[] Members = ["year", "month", "day", "hour", "minute", "seconds"];
 
     public static bool TryRead(WebResult result, out WorldTimeAPI.TimeData data, out string problem)
     {
@@ -33,7 +33,7 @@ public static class WorldTimeAnswer
             return false;
         }
 
-        var values = new int[s_members.Length];
+        var values = new int[Members.Length];
         try
         {
             using var document = StrictJson.Parse(body, default);
@@ -44,17 +44,17 @@ public static class WorldTimeAnswer
                 return false;
             }
 
-            for (var i = 0; i < s_members.Length; i++)
+            for (var i = 0; i < Members.Length; i++)
             {
-                if (!root.TryGetProperty(s_members[i], out var member))
+                if (!root.TryGetProperty(Members[i], out var member))
                 {
-                    problem = $"answer has no \"{s_members[i]}\"";
+                    problem = $"answer has no \"{Members[i]}\"";
                     return false;
                 }
 
                 if (member.ValueKind != JsonValueKind.Number || !member.TryGetInt32(out values[i]))
                 {
-                    problem = $"\"{s_members[i]}\" is not a whole number: {member.GetRawText()}";
+                    problem = $"\"{Members[i]}\" is not a whole number: {member.GetRawText()}";
                     return false;
                 }
             }

@@ -9,14 +9,14 @@ public static class WorldTimeZone
     public const string Id = "Europe/Istanbul";
 
     // Istanbul has kept UTC+3 all year since 2016; used when the system has no zone data.
-    private static readonly TimeSpan s_fixedOffset = TimeSpan.FromHours(3);
+    private static readonly TimeSpan FixedOffset = TimeSpan.FromHours(3);
 
-    private static readonly TimeZoneInfo? s_zone = FindZone();
+    private static readonly TimeZoneInfo? Zone = FindZone();
 
     public static DateTime FromUtc(DateTime utc)
     {
         var asUtc = DateTime.SpecifyKind(utc, DateTimeKind.Utc);
-        var local = s_zone != null ? TimeZoneInfo.ConvertTimeFromUtc(asUtc, s_zone) : asUtc + s_fixedOffset;
+        var local = Zone != null ? TimeZoneInfo.ConvertTimeFromUtc(asUtc, Zone) : asUtc + FixedOffset;
         return DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
     }
 

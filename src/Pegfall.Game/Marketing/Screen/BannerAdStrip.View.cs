@@ -22,7 +22,7 @@ public sealed partial class BannerAdStrip
         backdrop.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
         backdrop.Pivot = new Vector2(0.5f, 0f);
         backdrop.SizeDelta = new Vector2(0f, Height);
-        backdrop.Color = AdOverlayPalette.Banner;
+        backdrop.Color = UIPalette.AdBanner;
         backdrop.RaycastTarget = false;
 
         var ad = backdrop.AddChild(new UIElement("BannerAd"));
@@ -31,12 +31,12 @@ public sealed partial class BannerAdStrip
         edge.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         edge.Pivot = new Vector2(0.5f, 1f);
         edge.SizeDelta = new Vector2(0f, 6f);
-        edge.Color = AdOverlayPalette.BannerEdge;
+        edge.Color = UIPalette.Title;
         edge.RaycastTarget = false;
-        var tag = UIFactory.Image(ad, "Tag", AdOverlayPalette.Tag, new Vector2(110f, 60f), 18f);
+        var tag = UIFactory.Image(ad, "Tag", UIPalette.Title, new Vector2(110f, 60f), 18f);
         tag.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         tag.AnchoredPosition = new Vector2(90f, 0f);
-        UIFactory.FillText(tag, "TagText", AdOverlayParts.AdTag, 48f, AdOverlayPalette.TagText, 4f);
+        UIFactory.FillText(tag, "TagText", AdOverlayParts.AdTag, 48f, UIPalette.TitleOutline, 4f);
         var text = UIFactory.Text(ad, "BannerText", Text, 48f, Color.White, new Vector2(820f, 80f));
         text.AnchoredPosition = new Vector2(60f, 0f);
 

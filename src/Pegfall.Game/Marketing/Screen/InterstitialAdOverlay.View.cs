@@ -18,9 +18,9 @@ public sealed partial class InterstitialAdOverlay
         var root = AdOverlayParts.Root(parent, "InterstitialAdOverlay");
         AdOverlayParts.Stage(root, Title, Body, 200f);
 
-        var countdown = UIFactory.Text(root, "Countdown", "", 52f, AdOverlayPalette.Body, new Vector2(900f, 80f));
+        var countdown = UIFactory.Text(root, "Countdown", "", 52f, UIPalette.AdBody, new Vector2(900f, 80f));
         countdown.AnchoredPosition = new Vector2(0f, -420f);
-        var close = UIFactory.ChunkyButton(root, "CloseButton", CloseLabel, AdOverlayPalette.SkipFace, AdOverlayPalette.SkipBase, new Vector2(480f, 150f));
+        var close = UIFactory.ChunkyButton(root, "CloseButton", CloseLabel, UIPalette.SkipFace, UIPalette.SkipBase, new Vector2(480f, 150f));
         close.AnchoredPosition = new Vector2(0f, -560f);
         close.SetActive(false);
 

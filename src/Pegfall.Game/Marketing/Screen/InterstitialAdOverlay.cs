@@ -1,15 +1,14 @@
 using System.Globalization;
 using Pegfall.Engine.UI;
-using Pegfall.Game.UI;
 
 namespace Pegfall.Game.Marketing.Screen;
 
-// The interstitial's behaviour: show, countdown, close and the time scale.
+// The interstitial's behaviour: its countdown and close; the shared show and time scale in AdOverlay.
 /// <summary>
 /// The desktop's interstitial: a full-screen overlay above every panel, taking every press, with game
 /// time standing still. It can be closed after <see cref="CloseAfterSeconds"/> real seconds.
 /// </summary>
-public sealed partial class InterstitialAdOverlay : UIPanel
+public sealed partial class InterstitialAdOverlay : AdOverlay
 {
     public const float CloseAfterSeconds = 3f;
 
@@ -18,14 +17,16 @@ public sealed partial class InterstitialAdOverlay : UIPanel
     public const string CountdownFormat = "{0} 秒后可关闭";
 
     private Action? _onClosed;
-    private float _shownFor;
-    private float _previousTimeScale = 1f;
 
     public UIText? countdownText { get; set; }
 
     public UIButton? closeButton { get; set; }
 
-    public bool CanClose => _shownFor >= CloseAfterSeconds;
+    public bool CanClose => ShownFor >= CloseAfterSeconds;
+
+    protected override bool IsOpen => _onClosed != null;
+
+    protected override float Duration => CloseAfterSeconds;
 
     public void Show(Action onClosed)
     {
@@ -36,11 +37,7 @@ public sealed partial class InterstitialAdOverlay : UIPanel
         }
 
         _onClosed = onClosed;
-        _shownFor = 0f;
-        _previousTimeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
-        Refresh();
-        ShowPanel();
+        BeginShow();
     }
 
     public void CloseButtonClicked()
@@ -51,25 +48,17 @@ public sealed partial class InterstitialAdOverlay : UIPanel
         }
     }
 
-    protected override void Update()
+    protected override void CloseWithScene() => Close();
+
+    protected override void Refresh()
     {
-        if (_onClosed == null || CanClose)
+        var open = CanClose;
+        if (countdownText != null)
         {
-            return;
+            countdownText.Text = open ? "" : string.Format(CultureInfo.InvariantCulture, CountdownFormat, (int)Math.Ceiling(CloseAfterSeconds - ShownFor));
         }
 
-        _shownFor = Math.Min(_shownFor + Time.UnscaledDeltaTime, CloseAfterSeconds);
-        Refresh();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onClosed != null)
-        {
-            Close();
-        }
-
-        base.OnDestroy();
+        closeButton?.SetActive(open);
     }
 
     private void Close()
@@ -81,19 +70,7 @@ public sealed partial class InterstitialAdOverlay : UIPanel
         }
 
         _onClosed = null;
-        Time.TimeScale = _previousTimeScale;
-        HidePanel();
+        EndShow();
         onClosed();
-    }
-
-    private void Refresh()
-    {
-        var open = CanClose;
-        if (countdownText != null)
-        {
-            countdownText.Text = open ? "" : string.Format(CultureInfo.InvariantCulture, CountdownFormat, (int)Math.Ceiling(CloseAfterSeconds - _shownFor));
-        }
-
-        closeButton?.SetActive(open);
     }
 }

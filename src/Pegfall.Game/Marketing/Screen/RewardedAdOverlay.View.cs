@@ -20,22 +20,22 @@ public sealed partial class RewardedAdOverlay
         var root = AdOverlayParts.Root(parent, "RewardedAdOverlay");
         AdOverlayParts.Stage(root, Title, Body, 260f);
 
-        var track = UIFactory.Image(root, "ProgressTrack", AdOverlayPalette.Track, new Vector2(820f, 56f), 28f);
+        var track = UIFactory.Image(root, "ProgressTrack", UIPalette.AdTrack, new Vector2(820f, 56f), 28f);
         track.AnchoredPosition = new Vector2(0f, -300f);
         var fill = track.AddChild(new UIImage("ProgressFill"));
         fill.Stretch(6f, 6f, 6f, 6f);
-        fill.Color = AdOverlayPalette.Fill;
+        fill.Color = UIPalette.ProgressFill;
         fill.CornerRadius = 22f;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
 
-        var countdown = UIFactory.Text(root, "Countdown", "", 52f, AdOverlayPalette.Body, new Vector2(900f, 80f));
+        var countdown = UIFactory.Text(root, "Countdown", "", 52f, UIPalette.AdBody, new Vector2(900f, 80f));
         countdown.AnchoredPosition = new Vector2(0f, -390f);
 
-        var skip = UIFactory.ChunkyButton(root, "SkipButton", SkipLabel, AdOverlayPalette.SkipFace, AdOverlayPalette.SkipBase, ButtonSize);
+        var skip = UIFactory.ChunkyButton(root, "SkipButton", SkipLabel, UIPalette.SkipFace, UIPalette.SkipBase, ButtonSize);
         skip.AnchoredPosition = new Vector2(0f, -560f);
-        var claim = UIFactory.ChunkyButton(root, "ClaimButton", ClaimLabel, AdOverlayPalette.ClaimFace, AdOverlayPalette.ClaimBase, ButtonSize);
+        var claim = UIFactory.ChunkyButton(root, "ClaimButton", ClaimLabel, UIPalette.ContinueFace, UIPalette.ContinueBase, ButtonSize);
         claim.AnchoredPosition = new Vector2(0f, -560f);
         claim.SetActive(false);
 

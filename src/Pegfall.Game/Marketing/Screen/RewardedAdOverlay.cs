@@ -1,16 +1,15 @@
 using System.Globalization;
 using Pegfall.Engine.UI;
-using Pegfall.Game.UI;
 
 namespace Pegfall.Game.Marketing.Screen;
 
-// The rewarded video's behaviour: show, progress, skip or claim and the time scale.
+// The rewarded video's behaviour: its progress, skip and claim; the shared show and time scale in AdOverlay.
 /// <summary>
 /// The desktop's rewarded video: a full-screen overlay with a progress bar of <see cref="VideoSeconds"/>
 /// real seconds. Skipping early closes it unearned; once the bar is full the claim button closes it earned.
 /// Game time stands still while it is up.
 /// </summary>
-public sealed partial class RewardedAdOverlay : UIPanel
+public sealed partial class RewardedAdOverlay : AdOverlay
 {
     public const float VideoSeconds = 5f;
 
@@ -23,8 +22,6 @@ public sealed partial class RewardedAdOverlay : UIPanel
     public const string WatchedText = "视频已看完，快领取奖励吧！";
 
     private Action<bool>? _onClosed;
-    private float _watched;
-    private float _previousTimeScale = 1f;
 
     public UIImage? progressFill { get; set; }
 
@@ -34,7 +31,11 @@ public sealed partial class RewardedAdOverlay : UIPanel
 
     public UIButton? claimButton { get; set; }
 
-    public bool IsWatchedToTheEnd => _watched >= VideoSeconds;
+    public bool IsWatchedToTheEnd => ShownFor >= VideoSeconds;
+
+    protected override bool IsOpen => _onClosed != null;
+
+    protected override float Duration => VideoSeconds;
 
     public void Show(Action<bool> onClosed)
     {
@@ -46,11 +47,7 @@ public sealed partial class RewardedAdOverlay : UIPanel
         }
 
         _onClosed = onClosed;
-        _watched = 0f;
-        _previousTimeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
-        Refresh();
-        ShowPanel();
+        BeginShow();
     }
 
     public void SkipButtonClicked() => Close(IsWatchedToTheEnd);
@@ -63,26 +60,25 @@ public sealed partial class RewardedAdOverlay : UIPanel
         }
     }
 
-    protected override void Update()
+    protected override void CloseWithScene() => Close(false);
+
+    protected override void Refresh()
     {
-        if (_onClosed == null || IsWatchedToTheEnd)
+        var done = IsWatchedToTheEnd;
+        if (progressFill != null)
         {
-            return;
+            progressFill.FillAmount = ShownFor / VideoSeconds;
         }
 
-        _watched = Math.Min(_watched + Time.UnscaledDeltaTime, VideoSeconds);
-        Refresh();
-    }
-
-    protected override void OnDestroy()
-    {
-        // The scene goes with the video still up: the SDK must still hear that it closed.
-        if (_onClosed != null)
+        if (countdownText != null)
         {
-            Close(false);
+            countdownText.Text = done
+                ? WatchedText
+                : string.Format(CultureInfo.InvariantCulture, CountdownFormat, (int)Math.Ceiling(VideoSeconds - ShownFor));
         }
 
-        base.OnDestroy();
+        skipButton?.SetActive(!done);
+        claimButton?.SetActive(done);
     }
 
     private void Close(bool earned)
@@ -94,27 +90,7 @@ public sealed partial class RewardedAdOverlay : UIPanel
         }
 
         _onClosed = null;
-        Time.TimeScale = _previousTimeScale;
-        HidePanel();
+        EndShow();
         onClosed(earned);
-    }
-
-    private void Refresh()
-    {
-        var done = IsWatchedToTheEnd;
-        if (progressFill != null)
-        {
-            progressFill.FillAmount = _watched / VideoSeconds;
-        }
-
-        if (countdownText != null)
-        {
-            countdownText.Text = done
-                ? WatchedText
-                : string.Format(CultureInfo.InvariantCulture, CountdownFormat, (int)Math.Ceiling(VideoSeconds - _watched));
-        }
-
-        skipButton?.SetActive(!done);
-        claimButton?.SetActive(done);
     }
 }

@@ -63,12 +63,29 @@ public sealed partial class BumperController
             .SetLoops(-1, LoopType.Restart);
     }
 
+    /// <summary>
+    /// A round form's outline stays upright while the peg turns, so a turning square never reads as the division's
+    /// diamond; the round collider turns with the peg, which changes nothing of its shape.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (_rotateTweener != null && DrawsOperationOutline(_bumperFormType) && _visualMeshRenderer is { IsDestroyed: false } shape)
+        {
+            shape.Transform.LocalRotation = Quaternion.Inverse(Transform.LocalRotation);
+        }
+    }
+
     private void StopSpin()
     {
         if (_rotateTweener is { IsActive: true } running)
         {
             running.Kill();
             Transform.LocalRotation = Quaternion.Identity;
+        }
+
+        if (_visualMeshRenderer is { IsDestroyed: false } shape && DrawsOperationOutline(_bumperFormType))
+        {
+            shape.Transform.LocalRotation = Quaternion.Identity;
         }
 
         _rotateTweener = null;

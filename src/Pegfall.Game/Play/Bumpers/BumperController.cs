@@ -31,6 +31,14 @@ public sealed partial class BumperController : BumperBase
     /// </summary>
     public const float LabelRoom = 1.2f;
 
+    /// <summary>The square and the triangle keep their collider's outline, which is narrower where the label sits.</summary>
+    public static float LabelRoomFor(GameConfigs.BumperForms form) => form switch
+    {
+        GameConfigs.BumperForms.Square => 0.78f,
+        GameConfigs.BumperForms.Triangle => 0.55f,
+        _ => LabelRoom,
+    };
+
     private const string LogCategory = "Bumpers";
 
     private Tweener<Vector3>? _rotateTweener;
@@ -130,7 +138,7 @@ public sealed partial class BumperController : BumperBase
         if (visualText != null)
         {
             visualText.Size = LabelSize * _bumperScale;
-            visualText.MaxWidth = LabelRoom * _bumperScale;
+            visualText.MaxWidth = LabelRoomFor(_bumperFormType) * _bumperScale;
             visualText.MinimumPixels = LabelMinimumPixels;
         }
 

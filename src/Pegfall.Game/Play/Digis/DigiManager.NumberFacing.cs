@@ -1,15 +1,10 @@
 // Numbers facing the camera: each digi's number sits on the line from the camera to the ball's centre.
 using System.Numerics;
-using Pegfall.Engine.Rendering;
-using Pegfall.Game.Play.Cameras;
 
 namespace Pegfall.Game.Play.Digis;
 
 public sealed partial class DigiManager
 {
-    private Camera? _numberCamera;
-    private bool _numberCameraLooked;
-
     /// <summary>
     /// Where a number in front of its ball goes, in the ball's local units, so that it projects onto the ball's
     /// centre: straight in front it would drift off the centre away from the middle of the view, since the
@@ -26,8 +21,7 @@ public sealed partial class DigiManager
 
     protected override void LateUpdate()
     {
-        var camera = NumberCamera();
-        if (camera == null)
+        if (Scene.MainCamera is not { } camera)
         {
             return;
         }
@@ -40,22 +34,5 @@ public sealed partial class DigiManager
                 visual.LocalPosition = NumberPlace(eye, digi.Transform.Position);
             }
         }
-    }
-
-    private Camera? NumberCamera()
-    {
-        if (_numberCamera is { IsDestroyed: true })
-        {
-            _numberCamera = null;
-            _numberCameraLooked = false;
-        }
-
-        if (!_numberCameraLooked)
-        {
-            _numberCameraLooked = true;
-            _numberCamera = CameraController.FindIn(Scene)?.GameCamera;
-        }
-
-        return _numberCamera;
     }
 }

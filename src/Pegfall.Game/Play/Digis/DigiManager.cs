@@ -120,7 +120,6 @@ public sealed partial class DigiManager : Component
     {
         DigiSpawnTransforms = faucetTransforms == null ? new List<Transform>() : new List<Transform>(faucetTransforms);
         _addForce = sideFaucet ? Configs.DigiCollisionBumperForceForSideFaucet : 1f;
-        _numberCameraLooked = false;
         FirstSymbolNumberMaterial = MapMaterial(digiMaterials, symbolStartIndex, 0);
         SecondSymbolNumberMaterial = MapMaterial(digiMaterials, symbolStartIndex, 1);
         ThirdSymbolNumberMaterial = MapMaterial(digiMaterials, symbolStartIndex, 2);

@@ -45,5 +45,15 @@ internal static class UIPalette
     public static readonly Color RetryBase = Hex("#C46A00");
     public static readonly Color ButtonLabelOutline = Hex("#00000059");
 
+    // The ad overlays: a dark stage, so the ad reads as not part of the game.
+    public static readonly Color AdBackdrop = Hex("#0E0B1FF2");
+    public static readonly Color AdStage = Hex("#231C4A");
+    public static readonly Color AdStageEdge = Hex("#3B2F7A");
+    public static readonly Color AdBody = Hex("#FFFFFFCC");
+    public static readonly Color AdTrack = Hex("#FFFFFF26");
+    public static readonly Color AdBanner = Hex("#1B1446");
+    public static readonly Color SkipFace = Hex("#6C6A86");
+    public static readonly Color SkipBase = Hex("#45435C");
+
     private static Color Hex(string hex) => Color.FromHex(hex) ?? Color.White;
 }

@@ -31,6 +31,12 @@ public class KiloFormatNumberTests
     public void IntegerForm(int number, int extraDigits, string expected)
     {
         Assert.Equal(expected, GenericUtilities.KiloFormatNumber(number, extraDigits));
+
+        // The buffer form writes the same characters, and says when the buffer is too short.
+        Span<char> buffer = stackalloc char[32];
+        var written = GenericUtilities.KiloFormatNumber(number, extraDigits, buffer);
+        Assert.Equal(expected, new string(buffer[..written]));
+        Assert.Equal(-1, GenericUtilities.KiloFormatNumber(number, extraDigits, buffer[..(expected.Length - 1)]));
     }
 
     [Theory]

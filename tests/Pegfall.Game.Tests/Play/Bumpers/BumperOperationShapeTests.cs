@@ -52,6 +52,7 @@ public class BumperOperationShapeTests
         Assert.Equal(0.5f, bumper.RoundCollider.Radius);
         Assert.Equal(new Vector2(0.9f, 0.9f), bumper.SquareCollider.Size);
 
+        Assert.Equal(BumperController.LabelRoomFor((GameConfigs.BumperForms)form), bumper.visualText!.MaxWidth);
         var shape = bumper.VisualMeshRenderer!;
         var rim = shape.Transform.Find(BumperController.RimName)!.GameObject.GetComponent<Pegfall.Engine.Rendering.MeshRenderer>()!;
         if (BumperController.DrawsOperationOutline((GameConfigs.BumperForms)form))

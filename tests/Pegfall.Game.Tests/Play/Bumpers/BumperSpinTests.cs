@@ -89,4 +89,24 @@ public class BumperSpinTests
         Assert.Equal(2f, bar.Position.X, 3);
         Assert.True(bar.Position.Y < 3f);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    public void A_round_pegs_outline_stays_upright_while_it_turns_and_a_triangle_turns(int form, bool upright)
+    {
+        using var scene = new PegScene(frameSeconds: 0.01f);
+        scene.Configs.BumperFormType = form;
+        var bumper = scene.Bumper(MathOperationType.Multiplication, 0);
+
+        bumper.InitOrUpdateRotateTweener(BumperRotationType.Clockwise, 90f);
+        scene.Step(50);
+
+        Assert.True(MathF.Abs(SignedZ(bumper)) > 30f, "the peg turned");
+        var turned = Quaternion.Dot(bumper.VisualMeshRenderer!.Transform.Rotation, Quaternion.Identity);
+        Assert.Equal(upright, MathF.Abs(turned) > 0.9999f);
+
+        bumper.InitOrUpdateRotateTweener(BumperRotationType.Any, 0f);
+        Assert.Equal(Quaternion.Identity, bumper.VisualMeshRenderer.Transform.LocalRotation);
+    }
 }
