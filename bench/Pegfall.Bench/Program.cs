@@ -33,6 +33,9 @@ public static class Program
             case "store":
                 StoreFrameHarness.Run(At(0, 10000));
                 break;
+            case "firstminute":
+                FirstMinuteHarness.Run(At(0, 1000));
+                break;
             case "alloc":
                 SteadyAllocationHarness.Run(At(0, 100), At(1, 20000));
                 break;

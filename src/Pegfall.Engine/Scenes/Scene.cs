@@ -11,6 +11,7 @@ using Pegfall.Engine.UI;
 
 namespace Pegfall.Engine.Scenes;
 
+// The scene's objects, finding and loading them, and the frame; its main camera is in Scene.Cameras.cs.
 /// <summary>
 /// Every object of the running game and the frame that drives them. One <see cref="Tick"/>:
 /// input snapshot, main-thread work, fixed steps (per-step updates, physics, contacts), per-frame
