@@ -234,6 +234,26 @@ def gear():
     return [(body, rgb("#F4F1FA"), INK, 7, None)]
 
 
+def grown(shape, by):
+    return lambda x, y: shape(x, y) - by
+
+
+def regular(corners, radius, first_degrees=0.0):
+    return [(128 + radius * math.cos(math.radians(first_degrees + i * 360.0 / corners)),
+             128 + radius * math.sin(math.radians(first_degrees + i * 360.0 / corners))) for i in range(corners)]
+
+
+# The outlines the field's pegs are drawn in, by operation (the same proportions), as plain white emblems.
+def operation_shape(kind):
+    shape = {
+        "add": circle(128, 128, 104),
+        "multiply": rounded_box(128, 128, 98, 98, 32),
+        "subtract": grown(polygon(regular(6, 106)), 13),
+        "divide": grown(polygon(regular(4, 96)), 26),
+    }[kind]
+    return [(shape, WHITE, None, 0, None)]
+
+
 def upgrade_card(top, bottom):
     """The face of an upgrade button: a rounded card, lighter at the top, with a soft diagonal sheen."""
     layers = [(rounded_box(128, 128, 126, 126, 40), bottom, None, 0, None),
@@ -261,6 +281,10 @@ PICTURES = {
     "upgrade-speed-background": upgrade_card(rgb("#5A7BFF"), rgb("#3A4FD8")),
     "upgrade-number-background": upgrade_card(rgb("#9B6BFF"), rgb("#6C3FE0")),
     "upgrade-offline-background": upgrade_card(rgb("#3CCB8A"), rgb("#1F9A63")),
+    "operation-add": operation_shape("add"),
+    "operation-multiply": operation_shape("multiply"),
+    "operation-subtract": operation_shape("subtract"),
+    "operation-divide": operation_shape("divide"),
 }
 
 

@@ -5,7 +5,7 @@ using Pegfall.Game.Play;
 
 namespace Pegfall.Game.Board.Merge;
 
-// The tile's look: a chunky rounded tile in the operation's colour with its label on it.
+// The tile's look: a chunky rounded tile in the operation's colour, its outline as an emblem, its label on it.
 public sealed partial class DraggableNumber
 {
     public static readonly Color AdditionColor = new(0.22f, 0.74f, 0.36f);
@@ -18,6 +18,21 @@ public sealed partial class DraggableNumber
     public static readonly Color DivisionShade = new(0.36f, 0.14f, 0.62f);
 
     private static readonly Color LabelOutline = new(0.12f, 0.08f, 0.04f, 0.85f);
+
+    /// <summary>The operation's outline behind the label, as the field's peg is drawn: it reads without the colour.</summary>
+    private const float EmblemSize = 84f;
+
+    private static readonly Color EmblemColor = new(1f, 1f, 1f, 0.34f);
+
+    /// <summary>The sprite of the outline a peg of this operation and sign is drawn in on the field.</summary>
+    public static string EmblemFor(GameplayController.MathOperationType operation, bool isNegative) =>
+        (operation, isNegative) switch
+        {
+            (GameplayController.MathOperationType.Multiplication, false) => "operation-multiply",
+            (GameplayController.MathOperationType.Multiplication, true) => "operation-divide",
+            (_, true) => "operation-subtract",
+            _ => "operation-add",
+        };
 
     /// <summary>Face and base colour of an item, by its operation and sign.</summary>
     public static (Color Face, Color Shade) ColorsFor(GameplayController.MathOperationType operation, bool isNegative) =>
@@ -46,6 +61,13 @@ public sealed partial class DraggableNumber
         faceImage.Color = face;
         faceImage.CornerRadius = 34f;
         BackgroundImage = faceImage;
+
+        var emblem = faceImage.AddChild(new UIImage("TileEmblem"));
+        emblem.SetAnchors(UIAlignment.MiddleCenter);
+        emblem.SizeDelta = new Vector2(EmblemSize, EmblemSize);
+        emblem.Sprite = EmblemFor(Operation, IsNegative);
+        emblem.Color = EmblemColor;
+        emblem.RaycastTarget = false;
 
         var text = faceImage.AddChild(new UIText("TileLabel"));
         text.Stretch(8f, 8f, 8f, 8f);
