@@ -297,7 +297,8 @@ public sealed partial class GameplayPanel
             return null;
         }
 
-        var camera = Scene.Canvas.WorldCamera;
+        // The canvas keeps no world camera in the game: the field's own camera frames the slot.
+        var camera = Scene.Canvas.WorldCamera ?? Play.Cameras.CameraController.FindIn(Scene)?.GameCamera;
         if (camera == null)
         {
             return null;
