@@ -13,7 +13,7 @@ public sealed class UITextDrawer
 {
     private readonly FontLibrary _fonts;
     private readonly SpriteLibrary _sprites;
-    private readonly Dictionary<GameFont, Func<string, float, float>> _measures = new();
+    private readonly Dictionary<GameFont, TextMeasure> _measures = new();
     private float _measureScale = -1f;
 
     public UITextDrawer(FontLibrary fonts, SpriteLibrary sprites)
@@ -23,7 +23,7 @@ public sealed class UITextDrawer
     }
 
     /// <summary>Width in canvas units at a canvas font size, for one font at the current window scale.</summary>
-    public Func<string, float, float> MeasureFor(GameFont font, float canvasScale)
+    public TextMeasure MeasureFor(GameFont font, float canvasScale)
     {
         if (canvasScale != _measureScale)
         {
@@ -42,7 +42,7 @@ public sealed class UITextDrawer
     }
 
     // Its own method: a lambda in MeasureFor would make its captures on every call, found or not.
-    private static Func<string, float, float> NewMeasure(GameFont font, float scale) =>
+    private static TextMeasure NewMeasure(GameFont font, float scale) =>
         (text, size) => font.Measure(text, size * scale) / scale;
 
     public void Draw(UICanvas canvas, UIText text, float alpha)
@@ -105,12 +105,12 @@ public sealed class UITextDrawer
 
                 if (outlinePixels > 0f)
                 {
-                    font.DrawOutlined(run.Text, new Vector2(x, glyphTop), fontPixels, color, outline, outlinePixels);
-                    x += font.Measure(run.Text, fontPixels);
+                    font.DrawOutlined(run.Chars.Span, new Vector2(x, glyphTop), fontPixels, color, outline, outlinePixels);
+                    x += font.Measure(run.Chars.Span, fontPixels);
                 }
                 else
                 {
-                    x += font.Draw(run.Text, new Vector2(x, glyphTop), fontPixels, color);
+                    x += font.Draw(run.Chars.Span, new Vector2(x, glyphTop), fontPixels, color);
                 }
             }
         }

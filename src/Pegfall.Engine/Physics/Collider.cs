@@ -10,7 +10,7 @@ namespace Pegfall.Engine.Physics;
 /// A shape in the physics world. With a <see cref="Rigidbody"/> on its object or a parent it moves with
 /// that body; without one it is static. Its layer is its object's layer.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     private bool _isTrigger;
     private Vector2 _offset;
@@ -96,6 +96,9 @@ public abstract class Collider : Component
 
     internal long SeenVersion { get; set; }
 
+    /// <summary>The world whose list of changed transforms holds this collider, until its next step reads it.</summary>
+    internal PhysicsWorld? DirtyIn { get; set; }
+
     internal int Layer { get; set; }
 
     internal bool InTriggerList { get; set; }
@@ -129,6 +132,8 @@ public abstract class Collider : Component
             return _handlers;
         }
     }
+
+    void ITransformWatcher.OnTransformChanged() => World?.OnColliderTransformChanged(this);
 
     internal abstract ColliderGeometry Measure(AVector2 center, float angle, Vector2 scale);
 

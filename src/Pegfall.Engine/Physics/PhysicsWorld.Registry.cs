@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld
         rigidbody.World = this;
         rigidbody.Index = _bodies.Count;
         _bodies.Add(rigidbody);
+        rigidbody.Transform.AddWatcher(rigidbody);
+        _membersChanged = true;
 
         var transform = rigidbody.Transform;
         var position = AetherMath.PlanarPosition(transform);
@@ -57,6 +59,8 @@ public sealed partial class PhysicsWorld
 
         var body = rigidbody.Body!;
         rigidbody.Body = null;
+        rigidbody.Transform.RemoveWatcher(rigidbody);
+        _membersChanged = true;
         rigidbody.StoreMotion(AetherMath.ToNumerics(body.LinearVelocity), body.AngularVelocity * AetherMath.RadiansToDegrees);
 
         // Only switched off (a pooled object, say): the body waits, out of the broad phase, to be switched on again.
@@ -112,6 +116,8 @@ public sealed partial class PhysicsWorld
         collider.World = this;
         collider.Index = _colliders.Count;
         _colliders.Add(collider);
+        collider.Transform.AddWatcher(collider);
+        _membersChanged = true;
         collider.Layer = ReadLayer(collider);
         Attach(collider, collider.GameObject.GetComponentInParent<Rigidbody>());
     }
@@ -124,6 +130,8 @@ public sealed partial class PhysicsWorld
         }
 
         Detach(collider);
+        collider.Transform.RemoveWatcher(collider);
+        _membersChanged = true;
         SwapRemove(_colliders, collider.Index, static (c, i) => c.Index = i);
         collider.Index = -1;
         collider.World = null;
@@ -302,6 +310,7 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider collider, Rigidbody? owner)
     {
+        _membersChanged = true;
         collider.Owner = owner;
         collider.SeenVersion = collider.Transform.Version;
         Body body;

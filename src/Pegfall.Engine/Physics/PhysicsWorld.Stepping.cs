@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using Pegfall.Engine.Logging;
+using Pegfall.Engine.Scenes;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -13,6 +14,16 @@ public sealed partial class PhysicsWorld
 {
     private bool _stepping;
     private bool _anyStayHandler;
+    private readonly List<Rigidbody> _dirtyBodies = new();
+    private readonly List<Collider> _dirtyColliders = new();
+    private bool _membersChanged = true;
+    private long _seenStructure = -1;
+
+    // The body whose pose the pull is writing back, so its own transform changes are not queued as the game's.
+    private Rigidbody? _pulling;
+
+    /// <summary>Reads every body and collider on every step, as before the changed-transform lists (benches compare the two).</summary>
+    internal bool ScanEveryStep { get; set; }
 
     public void Step(float seconds)
     {
@@ -72,46 +83,64 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Pushes what game code changed into Aether.</summary>
+    /// <summary>
+    /// Pushes what game code changed into Aether. Only transforms that told the world they changed are read,
+    /// unless an object was added, removed, destroyed, re-layered or re-parented since the last step: then every
+    /// body and collider is looked at, as that also finds the ones going away.
+    /// </summary>
     private void PushChanges(float seconds)
     {
+        var structure = GameObject.StructureStamp;
+        var full = _membersChanged || structure != _seenStructure || ScanEveryStep;
+        _membersChanged = false;
+        _seenStructure = structure;
         var capSquared = _maxSpeed * _maxSpeed;
+
+        if (!full)
+        {
+            for (var i = 0; i < _dirtyBodies.Count; i++)
+            {
+                var rigidbody = _dirtyBodies[i];
+                if (rigidbody.DirtyIn == this)
+                {
+                    rigidbody.DirtyIn = null;
+                }
+
+                if (rigidbody.World == this)
+                {
+                    PushPose(rigidbody, rigidbody.Body!);
+                }
+            }
+        }
+
+        _dirtyBodies.Clear();
 
         // Backwards, so bodies of destroyed objects can be swap-removed on the way.
         for (var i = _bodies.Count - 1; i >= 0; i--)
         {
             var rigidbody = _bodies[i];
-            if (AetherMath.IsGoingAway(rigidbody.GameObject))
+            if (full)
             {
-                RemoveBody(rigidbody);
-                continue;
+                if (AetherMath.IsGoingAway(rigidbody.GameObject))
+                {
+                    RemoveBody(rigidbody);
+                    continue;
+                }
+
+                rigidbody.DirtyIn = null;
+                PushPose(rigidbody, rigidbody.Body!);
             }
 
             var body = rigidbody.Body!;
-            var transform = rigidbody.Transform;
-            if (transform.Version != rigidbody.SeenVersion)
-            {
-                var position = AetherMath.PlanarPosition(transform);
-                var angle = AetherMath.ZAngle(transform);
-                if (position != rigidbody.PulledPosition || angle != rigidbody.PulledAngle)
-                {
-                    WakeTouching(body);
-                    body.SetTransform(ref position, angle);
-                    body.Awake = true;
-                    rigidbody.PulledPosition = position;
-                    rigidbody.PulledAngle = angle;
-                }
-
-                rigidbody.SeenVersion = transform.Version;
-            }
-
-            if (rigidbody.HasMoveTarget)
+            var byHand = rigidbody.HasMoveTarget;
+            if (byHand)
             {
                 MoveToTarget(rigidbody, body, seconds);
             }
 
             // Where the step starts from, for the sweep afterwards.
             rigidbody.StepStart = body.Position;
+            rigidbody.AwakeAtPush = byHand || body.Awake;
             if (body.BodyType != AetherBodyType.Dynamic || !body.Awake)
             {
                 continue;
@@ -124,10 +153,32 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        if (!full)
+        {
+            for (var i = 0; i < _dirtyColliders.Count; i++)
+            {
+                var collider = _dirtyColliders[i];
+                if (collider.DirtyIn == this)
+                {
+                    collider.DirtyIn = null;
+                }
+
+                if (collider.World == this && collider.Fixture != null)
+                {
+                    PushColliderPose(collider);
+                }
+            }
+
+            _dirtyColliders.Clear();
+            return;
+        }
+
+        _dirtyColliders.Clear();
         var anyStay = false;
         for (var i = _colliders.Count - 1; i >= 0; i--)
         {
             var collider = _colliders[i];
+            collider.DirtyIn = null;
             if (collider.Fixture == null)
             {
                 continue;
@@ -148,29 +199,82 @@ public sealed partial class PhysicsWorld
                 WakeTouching(collider.Fixture.Body);
             }
 
-            var transform = collider.Transform;
-            if (transform.Version != collider.SeenVersion)
-            {
-                collider.SeenVersion = transform.Version;
-                if (collider.StaticBody is { } staticBody)
-                {
-                    var position = AetherMath.PlanarPosition(transform);
-                    var angle = AetherMath.ZAngle(transform);
-                    if (position != staticBody.Position || angle != staticBody.Rotation)
-                    {
-                        WakeTouching(staticBody);
-                        staticBody.SetTransform(ref position, angle);
-                        MarkMoved(collider);
-                    }
-                }
-
-                RefreshGeometry(collider);
-            }
-
+            PushColliderPose(collider);
             anyStay |= (collider.Handlers & HandlerKinds.Stay) != 0;
         }
 
         _anyStayHandler = anyStay;
+    }
+
+    private static void PushPose(Rigidbody rigidbody, Body body)
+    {
+        var transform = rigidbody.Transform;
+        var version = transform.Version;
+        if (version == rigidbody.SeenVersion)
+        {
+            return;
+        }
+
+        var position = AetherMath.PlanarPosition(transform);
+        var angle = AetherMath.ZAngle(transform);
+        if (position != rigidbody.PulledPosition || angle != rigidbody.PulledAngle)
+        {
+            WakeTouching(body);
+            body.SetTransform(ref position, angle);
+            body.Awake = true;
+            rigidbody.PulledPosition = position;
+            rigidbody.PulledAngle = angle;
+        }
+
+        rigidbody.SeenVersion = version;
+    }
+
+    private void PushColliderPose(Collider collider)
+    {
+        var transform = collider.Transform;
+        var version = transform.Version;
+        if (version == collider.SeenVersion)
+        {
+            return;
+        }
+
+        collider.SeenVersion = version;
+        if (collider.StaticBody is { } staticBody)
+        {
+            var position = AetherMath.PlanarPosition(transform);
+            var angle = AetherMath.ZAngle(transform);
+            if (position != staticBody.Position || angle != staticBody.Rotation)
+            {
+                WakeTouching(staticBody);
+                staticBody.SetTransform(ref position, angle);
+                MarkMoved(collider);
+            }
+        }
+
+        RefreshGeometry(collider);
+    }
+
+    internal void OnBodyTransformChanged(Rigidbody rigidbody)
+    {
+        // The pull writing a body's own pose is no news to the world.
+        if (rigidbody.DirtyIn == this || rigidbody == _pulling)
+        {
+            return;
+        }
+
+        rigidbody.DirtyIn = this;
+        _dirtyBodies.Add(rigidbody);
+    }
+
+    internal void OnColliderTransformChanged(Collider collider)
+    {
+        if (collider.DirtyIn == this || (_pulling != null && collider.Owner == _pulling))
+        {
+            return;
+        }
+
+        collider.DirtyIn = this;
+        _dirtyColliders.Add(collider);
     }
 
     /// <summary>
@@ -257,34 +361,52 @@ public sealed partial class PhysicsWorld
 
     private void PullPoses()
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        try
         {
-            var rigidbody = _bodies[i];
-            var body = rigidbody.Body!;
-            var position = body.Position;
-            var angle = body.Rotation;
-            if (position == rigidbody.PulledPosition && angle == rigidbody.PulledAngle)
+            for (var i = 0; i < _bodies.Count; i++)
             {
-                continue;
-            }
+                var rigidbody = _bodies[i];
+                var body = rigidbody.Body!;
 
-            var transform = rigidbody.Transform;
-            rigidbody.PlacePlanar(position.X, position.Y);
-            if (!rigidbody.FreezeRotation && angle != rigidbody.PulledAngle)
-            {
-                AetherMath.SetZAngle(transform, angle);
-            }
+                // Asleep before and after the step: Aether did not move it.
+                if (!body.Awake && !rigidbody.AwakeAtPush && !ScanEveryStep)
+                {
+                    continue;
+                }
 
-            rigidbody.PulledPosition = position;
-            rigidbody.PulledAngle = angle;
-            rigidbody.SeenVersion = transform.Version;
+                var position = body.Position;
+                var angle = body.Rotation;
+                if (position == rigidbody.PulledPosition && angle == rigidbody.PulledAngle)
+                {
+                    continue;
+                }
 
-            // The move reached the child colliders' transforms too; none of it was the game's doing.
-            var owned = rigidbody.Colliders;
-            for (var c = 0; c < owned.Count; c++)
-            {
-                owned[c].SeenVersion = owned[c].Transform.Version;
+                _pulling = rigidbody;
+                var transform = rigidbody.Transform;
+                rigidbody.PlacePlanar(position.X, position.Y);
+                if (!rigidbody.FreezeRotation && angle != rigidbody.PulledAngle)
+                {
+                    AetherMath.SetZAngle(transform, angle);
+                }
+
+                rigidbody.PulledPosition = position;
+                rigidbody.PulledAngle = angle;
+
+                // Just stamped, the body's transform holds the newest stamp of its chain and of its children's.
+                var stamp = transform.Stamp;
+                rigidbody.SeenVersion = stamp;
+
+                // The move reached the child colliders' transforms too; none of it was the game's doing.
+                var owned = rigidbody.Colliders;
+                for (var c = 0; c < owned.Count; c++)
+                {
+                    owned[c].SeenVersion = stamp;
+                }
             }
+        }
+        finally
+        {
+            _pulling = null;
         }
     }
 }

@@ -12,7 +12,7 @@ namespace Pegfall.Engine.Physics;
 /// (down to the next rigidbody). The world moves the transform after each step; moving the transform
 /// from game code teleports the body.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ITransformWatcher
 {
     private BodyType _bodyType;
     private float _mass = 1f;
@@ -184,6 +184,12 @@ public sealed class Rigidbody : Component
 
     internal long SeenVersion { get; set; }
 
+    /// <summary>The world whose list of changed transforms holds this body, until its next step reads it.</summary>
+    internal PhysicsWorld? DirtyIn { get; set; }
+
+    /// <summary>Awake when the step began (or moved by hand then): a body asleep then and after did not move.</summary>
+    internal bool AwakeAtPush { get; set; }
+
     internal AVector2 PulledPosition { get; set; }
 
     internal AVector2 StepStart { get; set; }
@@ -220,6 +226,8 @@ public sealed class Rigidbody : Component
     /// with the parent's world matrix and its inverse kept while the parent stays put: a thousand balls under one
     /// parent then cost no matrix inversion each per step.
     /// </summary>
+    void ITransformWatcher.OnTransformChanged() => World?.OnBodyTransformChanged(this);
+
     internal void PlacePlanar(float x, float y)
     {
         var transform = Transform;

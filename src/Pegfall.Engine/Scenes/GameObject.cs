@@ -19,8 +19,24 @@ public sealed class GameObject
 
     public string Tag { get; set; } = "Untagged";
 
+    private static long _structureStamp;
+    private int _layer;
+    private bool _isDestroyed;
+    private bool _isPendingDestroy;
+
     /// <summary>Index into <see cref="Layers"/>.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer != value)
+            {
+                _layer = value;
+                BumpStructure();
+            }
+        }
+    }
 
     public Scene Scene { get; }
 
@@ -30,10 +46,32 @@ public sealed class GameObject
 
     public bool ActiveInHierarchy => _activeInHierarchy;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            BumpStructure();
+        }
+    }
 
     /// <summary>Set by Scene.Destroy; the object goes at the end of the frame.</summary>
-    public bool IsPendingDestroy { get; internal set; }
+    public bool IsPendingDestroy
+    {
+        get => _isPendingDestroy;
+        internal set
+        {
+            _isPendingDestroy = value;
+            BumpStructure();
+        }
+    }
+
+    /// <summary>
+    /// Grows whenever any object anywhere changes layer, components or is destroyed: while it stands still, the
+    /// physics step need not look for any of these on every collider.
+    /// </summary>
+    internal static long StructureStamp => Volatile.Read(ref _structureStamp);
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -50,6 +88,7 @@ public sealed class GameObject
 
         component.Attach(this);
         _components.Add(component);
+        BumpStructure();
         Scene.OnComponentAdded(component);
         return component;
     }
@@ -159,9 +198,19 @@ public sealed class GameObject
 
     public override string ToString() => Name;
 
-    internal void OnParentChanged() => RefreshActiveInHierarchy();
+    internal void OnParentChanged()
+    {
+        BumpStructure();
+        RefreshActiveInHierarchy();
+    }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        BumpStructure();
+    }
+
+    private static void BumpStructure() => Interlocked.Increment(ref _structureStamp);
 
     internal void RefreshActiveInHierarchy()
     {

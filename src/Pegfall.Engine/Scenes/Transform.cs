@@ -19,6 +19,10 @@ public sealed class Transform
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
     private long _stamp = NextStamp();
     private long _worldMatrixVersion = -1;
+    private List<ITransformWatcher>? _watchers;
+
+    // Watchers on this transform and its descendants: a change walks down only into subtrees that hold one.
+    private int _watchedBelow;
 
     internal Transform(GameObject gameObject)
     {
@@ -47,6 +51,12 @@ public sealed class Transform
             return version;
         }
     }
+
+    /// <summary>
+    /// This transform's own stamp. Just after a change it is also <see cref="Version"/> of this transform and of
+    /// everything below it (stamps only grow), without walking up the chain.
+    /// </summary>
+    internal long Stamp => _stamp;
 
     public Vector3 LocalPosition
     {
@@ -195,8 +205,10 @@ public sealed class Transform
         var scale = LossyScale;
 
         Parent?._children.Remove(this);
+        CountWatchersUp(Parent, -_watchedBelow);
         Parent = parent;
         parent?._children.Add(this);
+        CountWatchersUp(parent, _watchedBelow);
 
         if (worldPositionStays)
         {
@@ -223,7 +235,69 @@ public sealed class Transform
 
     internal void DetachChildrenForDestroy() => _children.Clear();
 
-    private void MarkDirty() => _stamp = NextStamp();
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        (_watchers ??= new()).Add(watcher);
+        CountWatchersUp(this, 1);
+    }
+
+    internal void RemoveWatcher(ITransformWatcher watcher)
+    {
+        if (_watchers != null && _watchers.Remove(watcher))
+        {
+            CountWatchersUp(this, -1);
+        }
+    }
+
+    private static void CountWatchersUp(Transform? from, int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+
+        for (var t = from; t != null; t = t.Parent)
+        {
+            t._watchedBelow += delta;
+        }
+    }
+
+    private void MarkDirty()
+    {
+        _stamp = NextStamp();
+        if (_watchedBelow > 0)
+        {
+            NotifyWatchers();
+        }
+    }
+
+    private void NotifyWatchers()
+    {
+        var own = 0;
+        if (_watchers != null)
+        {
+            own = _watchers.Count;
+            for (var i = 0; i < own; i++)
+            {
+                _watchers[i].OnTransformChanged();
+            }
+        }
+
+        // A ball's own body and collider are all it holds; its glyph children need no visit.
+        if (own == _watchedBelow)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            if (child._watchedBelow > 0)
+            {
+                child.NotifyWatchers();
+            }
+        }
+    }
 
     // Stamps only ever grow, across every scene, so the newest along a chain is a version of the whole chain.
     private static long NextStamp() => Interlocked.Increment(ref _lastStamp);

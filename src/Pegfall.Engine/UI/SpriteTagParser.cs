@@ -11,16 +11,19 @@ public static class SpriteTagParser
     public static IReadOnlyList<TextRun> Parse(string? text)
     {
         var runs = new List<TextRun>();
-        if (string.IsNullOrEmpty(text))
-        {
-            return runs;
-        }
+        Parse(text.AsMemory(), runs);
+        return runs;
+    }
 
+    /// <summary>Appends the runs of a text to a caller's list; plain runs are slices of <paramref name="text"/>.</summary>
+    public static void Parse(ReadOnlyMemory<char> text, List<TextRun> runs)
+    {
+        var chars = text.Span;
         var plainStart = 0;
         var i = 0;
-        while (i < text.Length)
+        while (i < chars.Length)
         {
-            if (text[i] == '<' && TryReadTag(text, i, out var index, out var end))
+            if (chars[i] == '<' && TryReadTag(chars, i, out var index, out var end))
             {
                 if (i > plainStart)
                 {
@@ -36,19 +39,17 @@ public static class SpriteTagParser
             i++;
         }
 
-        if (plainStart < text.Length)
+        if (plainStart < chars.Length)
         {
             runs.Add(TextRun.Plain(text[plainStart..]));
         }
-
-        return runs;
     }
 
-    private static bool TryReadTag(string text, int start, out int index, out int end)
+    private static bool TryReadTag(ReadOnlySpan<char> text, int start, out int index, out int end)
     {
         index = 0;
         end = start;
-        if (string.Compare(text, start, Prefix, 0, Prefix.Length, StringComparison.OrdinalIgnoreCase) != 0)
+        if (text.Length - start < Prefix.Length || !text.Slice(start, Prefix.Length).Equals(Prefix, StringComparison.OrdinalIgnoreCase))
         {
             return false;
         }

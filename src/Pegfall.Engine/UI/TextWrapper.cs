@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Pegfall.Engine.UI;
 
 /// <summary>
@@ -13,6 +11,9 @@ public static class TextWrapper
 
     // Closing marks that must not start a line.
     private const string NoBreakBefore = "，。！？、；：）」』】》”’,.!?;:)]}%";
+
+    [ThreadStatic]
+    private static LineBuilder? _builder;
 
     /// <summary>
     /// Breaks runs into lines no wider than <paramref name="maxWidth"/> (zero, negative or infinite:
@@ -28,63 +29,50 @@ public static class TextWrapper
     /// <summary>The same, appending to a caller's list.</summary>
     public static void Wrap(IReadOnlyList<TextRun> runs, float maxWidth, Func<string, float> measureWidth, float spriteWidth, List<TextLine> lines)
     {
-        var glyphs = Flatten(runs);
-        if (glyphs.Count == 0)
-        {
-            return;
-        }
-
-        var wrapper = new LineBuilder(glyphs, measureWidth, spriteWidth, lines);
-        var limit = maxWidth > 0f && !float.IsInfinity(maxWidth) ? maxWidth : float.PositiveInfinity;
-        var lineStart = 0;
-        while (true)
-        {
-            var hardEnd = lineStart;
-            while (hardEnd < glyphs.Count && !glyphs[hardEnd].IsNewline)
-            {
-                hardEnd++;
-            }
-
-            wrapper.BreakParagraph(lineStart, hardEnd, limit);
-            if (hardEnd >= glyphs.Count)
-            {
-                break;
-            }
-
-            lineStart = hardEnd + 1;
-        }
+        var layout = new TextLayout();
+        WrapInto(runs, maxWidth, (text, _) => measureWidth(text.ToString()), 0f, spriteWidth, layout);
+        lines.AddRange(layout.Lines);
     }
 
     /// <summary>
     /// Wraps at the largest font size (between the settings' min and max) whose lines fit the box;
     /// <paramref name="measureWidth"/> answers (text, font size) → width.
     /// </summary>
-    public static TextLayout Fit(IReadOnlyList<TextRun> runs, float width, float height, Func<string, float, float> measureWidth, TextFitSettings settings)
+    public static TextLayout Fit(IReadOnlyList<TextRun> runs, float width, float height, TextMeasure measureWidth, TextFitSettings settings) =>
+        FitInto(runs, width, height, measureWidth, settings, new TextLayout(), new TextLayout());
+
+    /// <summary>
+    /// <see cref="Fit(IReadOnlyList{TextRun}, float, float, TextMeasure, TextFitSettings)"/> into two layouts the
+    /// caller keeps (tries go into whichever does not hold the best so far); answers the one with the result.
+    /// </summary>
+    internal static TextLayout FitInto(IReadOnlyList<TextRun> runs, float width, float height, TextMeasure measureWidth, TextFitSettings settings, TextLayout first, TextLayout second)
     {
         var max = settings.MaxFontSize;
         var min = Math.Min(settings.MinFontSize, max);
-        var best = LayoutAt(runs, width, height, measureWidth, settings, max);
+        var best = LayoutAt(runs, width, height, measureWidth, settings, max, first);
         if (best.Fits || min >= max)
         {
             return best;
         }
 
-        var low = LayoutAt(runs, width, height, measureWidth, settings, min);
+        var low = LayoutAt(runs, width, height, measureWidth, settings, min, second);
         if (!low.Fits)
         {
             return low;
         }
 
         // Fitting only gets easier as the font shrinks, so halve the gap down to half a unit.
+        var spare = first;
         var hi = max;
         var lo = min;
         while (hi - lo > 0.5f)
         {
             var mid = (hi + lo) * 0.5f;
-            var attempt = LayoutAt(runs, width, height, measureWidth, settings, mid);
+            var attempt = LayoutAt(runs, width, height, measureWidth, settings, mid, spare);
             if (attempt.Fits)
             {
                 lo = mid;
+                spare = low;
                 low = attempt;
             }
             else
@@ -96,17 +84,18 @@ public static class TextWrapper
         return low;
     }
 
-    private static TextLayout LayoutAt(IReadOnlyList<TextRun> runs, float width, float height, Func<string, float, float> measureWidth, TextFitSettings settings, float size)
+    private static TextLayout LayoutAt(IReadOnlyList<TextRun> runs, float width, float height, TextMeasure measureWidth, TextFitSettings settings, float size, TextLayout layout)
     {
         var spriteWidth = size * settings.SpriteScale;
-        var lines = Wrap(runs, settings.WordWrap ? width : 0f, s => measureWidth(s, size), spriteWidth);
+        WrapInto(runs, settings.WordWrap ? width : 0f, measureWidth, size, spriteWidth, layout);
+        var lines = layout.Lines;
         var advance = size * settings.LineHeight;
         var fits = height <= 0f || (lines.Count * advance) <= height + Slack;
         if (fits && width > 0f)
         {
-            foreach (var line in lines)
+            for (var i = 0; i < lines.Count; i++)
             {
-                if (line.Width > width + Slack)
+                if (lines[i].Width > width + Slack)
                 {
                     fits = false;
                     break;
@@ -114,30 +103,47 @@ public static class TextWrapper
             }
         }
 
-        return new TextLayout(lines, size, advance, spriteWidth, fits);
+        layout.Finish(size, advance, spriteWidth, fits);
+        return layout;
     }
 
-    private static List<Glyph> Flatten(IReadOnlyList<TextRun> runs)
+    private static void WrapInto(IReadOnlyList<TextRun> runs, float maxWidth, TextMeasure measure, float size, float spriteWidth, TextLayout layout)
     {
-        var glyphs = new List<Glyph>();
-        foreach (var run in runs)
+        layout.Clear();
+
+        // One builder per thread, reused: laying out makes nothing once its lists have grown.
+        var builder = _builder ??= new LineBuilder();
+        var glyphs = builder.Begin(runs, measure, size, spriteWidth, layout);
+        try
         {
-            if (run.IsSprite)
+            if (glyphs.Count == 0)
             {
-                glyphs.Add(new Glyph('\0', run.SpriteIndex));
-                continue;
+                return;
             }
 
-            foreach (var c in run.Text)
+            var limit = maxWidth > 0f && !float.IsInfinity(maxWidth) ? maxWidth : float.PositiveInfinity;
+            var lineStart = 0;
+            while (true)
             {
-                if (c != '\r')
+                var hardEnd = lineStart;
+                while (hardEnd < glyphs.Count && !glyphs[hardEnd].IsNewline)
                 {
-                    glyphs.Add(new Glyph(c, -1));
+                    hardEnd++;
                 }
+
+                builder.BreakParagraph(lineStart, hardEnd, limit);
+                if (hardEnd >= glyphs.Count)
+                {
+                    break;
+                }
+
+                lineStart = hardEnd + 1;
             }
         }
-
-        return glyphs;
+        finally
+        {
+            builder.End();
+        }
     }
 
     internal static bool IsCjk(char c) =>
@@ -154,18 +160,47 @@ public static class TextWrapper
 
     private sealed class LineBuilder
     {
-        private readonly List<Glyph> _glyphs;
-        private readonly Func<string, float> _measure;
-        private readonly float _spriteWidth;
-        private readonly List<TextLine> _lines;
-        private readonly StringBuilder _chunk = new();
+        private readonly List<Glyph> _glyphs = new();
+        private TextMeasure? _measure;
+        private float _size;
+        private float _spriteWidth;
+        private TextLayout? _layout;
+        private char[] _chunk = new char[64];
+        private int _chunkLength;
 
-        public LineBuilder(List<Glyph> glyphs, Func<string, float> measure, float spriteWidth, List<TextLine> lines)
+        public List<Glyph> Begin(IReadOnlyList<TextRun> runs, TextMeasure measure, float size, float spriteWidth, TextLayout layout)
         {
-            _glyphs = glyphs;
             _measure = measure;
+            _size = size;
             _spriteWidth = spriteWidth;
-            _lines = lines;
+            _layout = layout;
+            _glyphs.Clear();
+            for (var r = 0; r < runs.Count; r++)
+            {
+                var run = runs[r];
+                if (run.IsSprite)
+                {
+                    _glyphs.Add(new Glyph('\0', run.SpriteIndex));
+                    continue;
+                }
+
+                var chars = run.Chars.Span;
+                for (var i = 0; i < chars.Length; i++)
+                {
+                    if (chars[i] != '\r')
+                    {
+                        _glyphs.Add(new Glyph(chars[i], -1));
+                    }
+                }
+            }
+
+            return _glyphs;
+        }
+
+        public void End()
+        {
+            _measure = null;
+            _layout = null;
         }
 
         public void BreakParagraph(int start, int end, float limit)
@@ -255,7 +290,7 @@ public static class TextWrapper
         private float Width(int start, int end)
         {
             var width = 0f;
-            _chunk.Clear();
+            _chunkLength = 0;
             for (var i = start; i < end; i++)
             {
                 var glyph = _glyphs[i];
@@ -265,55 +300,67 @@ public static class TextWrapper
                 }
                 else
                 {
-                    _chunk.Append(glyph.Char);
+                    Append(glyph.Char);
                 }
             }
 
             return width + MeasureChunk();
         }
 
+        private void Append(char c)
+        {
+            if (_chunkLength == _chunk.Length)
+            {
+                Array.Resize(ref _chunk, _chunk.Length * 2);
+            }
+
+            _chunk[_chunkLength++] = c;
+        }
+
         private float MeasureChunk()
         {
-            if (_chunk.Length == 0)
+            if (_chunkLength == 0)
             {
                 return 0f;
             }
 
-            var width = _measure(_chunk.ToString());
-            _chunk.Clear();
+            var width = _measure!(_chunk.AsSpan(0, _chunkLength), _size);
+            _chunkLength = 0;
             return float.IsNaN(width) ? 0f : width;
         }
 
         private void Emit(int start, int end)
         {
-            var runs = new List<TextRun>();
-            _chunk.Clear();
+            var layout = _layout!;
+            var line = layout.NewLine();
+            var runs = line.RunList;
+            _chunkLength = 0;
             for (var i = start; i < end; i++)
             {
                 var glyph = _glyphs[i];
                 if (glyph.IsSprite)
                 {
-                    if (_chunk.Length > 0)
+                    if (_chunkLength > 0)
                     {
-                        runs.Add(TextRun.Plain(_chunk.ToString()));
-                        _chunk.Clear();
+                        runs.Add(TextRun.Plain(layout.Keep(_chunk.AsSpan(0, _chunkLength))));
+                        _chunkLength = 0;
                     }
 
                     runs.Add(TextRun.Sprite(glyph.Sprite));
                 }
                 else
                 {
-                    _chunk.Append(glyph.Char);
+                    Append(glyph.Char);
                 }
             }
 
-            if (_chunk.Length > 0)
+            if (_chunkLength > 0)
             {
-                runs.Add(TextRun.Plain(_chunk.ToString()));
-                _chunk.Clear();
+                runs.Add(TextRun.Plain(layout.Keep(_chunk.AsSpan(0, _chunkLength))));
+                _chunkLength = 0;
             }
 
-            _lines.Add(new TextLine(runs, Width(start, end)));
+            line.SetWidth(Width(start, end));
         }
     }
 }

@@ -137,8 +137,6 @@ public sealed partial class GameManager : Component
         {
             Log.Error(LogCategory, "no gameplay controller in the scene; levels cannot be built");
         }
-
-        TryEstimateOfflineIncome();
     }
 
     protected override void Awake()

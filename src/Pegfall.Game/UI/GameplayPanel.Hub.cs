@@ -215,8 +215,19 @@ public sealed partial class GameplayPanel
             return;
         }
 
-        var text = "+" + (GameManager?.KiloFormatNumber(changeAmount) ?? GenericUtilities.KiloFormatNumber(changeAmount, 0));
-        fadingNotificationWidget.ShowNotification(text, start, DriftDirection(aligment), false, null);
+        // Written into a stack buffer: the notice's text keeps its own copy, so a grind makes no string.
+        Span<char> text = stackalloc char[32];
+        text[0] = '+';
+        var written = GameManager != null
+            ? GameManager.KiloFormatNumber(changeAmount, text[1..])
+            : GenericUtilities.KiloFormatNumber(changeAmount, 0, text[1..]);
+        if (written < 0)
+        {
+            fadingNotificationWidget.ShowNotification("+" + (GameManager?.KiloFormatNumber(changeAmount) ?? GenericUtilities.KiloFormatNumber(changeAmount, 0)), start, DriftDirection(aligment), false, null);
+            return;
+        }
+
+        fadingNotificationWidget.ShowNotification(text[..(written + 1)], start, DriftDirection(aligment), false, null);
     }
 
     /// <summary>Away from the grinder's side, in screen axes (y down).</summary>
@@ -286,7 +297,8 @@ public sealed partial class GameplayPanel
             return null;
         }
 
-        var camera = Scene.Canvas.WorldCamera;
+        // The canvas keeps no world camera in the game: the field's own camera frames the slot.
+        var camera = Scene.Canvas.WorldCamera ?? Play.Cameras.CameraController.FindIn(Scene)?.GameCamera;
         if (camera == null)
         {
             return null;

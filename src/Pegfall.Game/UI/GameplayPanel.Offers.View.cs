@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
+using Pegfall.Game.Board.Merge;
+using Pegfall.Game.Marketing.Screen;
 using Pegfall.Game.Offers.Popups;
 using Pegfall.Game.Offers.SideBoosts;
 using Pegfall.Game.UI.Kit;
@@ -13,8 +15,8 @@ namespace Pegfall.Game.UI;
 // (over the head-up display too, as they are modal), the settings popup and its button.
 public sealed partial class GameplayPanel
 {
-    /// <summary>Where the money-limit pill's top sits, canvas units above the bottom edge (clear of the banner).</summary>
-    public const float MoneyLimitFromBottom = 300f;
+    /// <summary>Where the money-limit pill's bottom sits: just above the board band, canvas units above the bottom edge.</summary>
+    public const float MoneyLimitFromBottom = BannerAdStrip.Height + 4f + BoardPanel.BandHeight + 14f;
 
     /// <summary>Room above the side column under the money counter.</summary>
     public const float SideColumnTopInset = 100f;
@@ -24,15 +26,21 @@ public sealed partial class GameplayPanel
     {
         panel.extrasSidePanel = ExtrasSidePanel.Create(scene, panel.hubRoot!, SideColumnTopInset, owner);
         panel.powerUpInfoWidget = PowerUpInfoWidget.Create(scene, panel.hubRoot!, owner);
-        // Low on the left, over the empty sky under the grinder: the faucets sweep the whole width just
-        // under the head-up display, where this pill would cover them.
-        panel.levelMoneyLimitWidget = LevelMoneyLimitWidget.Create(scene, root, new Vector2(32f, -(1920f - MoneyLimitFromBottom)), owner);
+        // In the corner under the field's left slope, above the board band: the faucets sweep the whole
+        // width under the head-up display, and the band's rows are full of buttons.
+        panel.levelMoneyLimitWidget = LevelMoneyLimitWidget.Create(scene, root, new Vector2(12f, MoneyLimitFromBottom), owner);
 
         var tutorialLayer = root.AddChild(new UIElement("TutorialLayer"));
         tutorialLayer.Stretch();
         var tutorial = TutorialControlllerPanel.Create(scene, tutorialLayer, owner);
         tutorial.extraSidePanel = panel.extrasSidePanel;
         panel.tutorialControllerPanel = tutorial;
+
+        // Both add buttons share the tutorial's add-button group: neither shows while the hand teaches.
+        Wrap(panel.boardPanel?.addNumberRewardedButton?.button, "TutorialRandomAddNumber", tutorial.randomAddNumberButtonCanvasGroup);
+        Wrap(panel.boardPanel?.addNumberButton?.button, "TutorialAddNumber", tutorial.randomAddNumberButtonCanvasGroup);
+        Wrap(panel.upgradesPanel?.buttonContainer, "TutorialUpgrades", tutorial.upgradesPanelCanvasGroup);
+        Wrap(panel.storageButton, "TutorialStorageButton", tutorial.storageButtonCanvasGroup);
 
         var settingsButton = root.AddChild(new UIButton("SettingsButton")
         {
@@ -52,12 +60,11 @@ public sealed partial class GameplayPanel
 
     // A stretched wrapper around the control, so the tutorial hides it through a group of its own and
     // the control's own groups (the configuration's hiding) stay as they are.
-    private static VisibilityGroup Wrap(UIElement? control, string name)
+    private static void Wrap(UIElement? control, string name, VisibilityGroup group)
     {
-        var group = new VisibilityGroup();
         if (control?.Parent is not { } parent)
         {
-            return group;
+            return;
         }
 
         var index = control.GetSiblingIndex();
@@ -66,6 +73,5 @@ public sealed partial class GameplayPanel
         wrapper.Group = group;
         wrapper.SetSiblingIndex(index);
         control.SetParent(wrapper);
-        return group;
     }
 }

@@ -43,6 +43,11 @@ public sealed partial class GameplayPanel
             settingsButton.OnClick += SettingsButtonClicked;
         }
 
+        if (tutorialControllerPanel != null)
+        {
+            tutorialControllerPanel.gameplayController = GameManager?.gameplayController;
+        }
+
         powerUpInfoWidget?.Initialize();
         levelMoneyLimitWidget?.Initialize();
         SubscribeOffersController(GameManager?.gameplayController);
@@ -54,8 +59,19 @@ public sealed partial class GameplayPanel
         var bonus = GameManager?.IsInBonusLevel ?? false;
         levelMoneyLimitWidget?.SetActiveState(!bonus && (GameManager?.GetMoneyLimitText() ?? "").Length > 0);
         levelMoneyLimitWidget?.SetMoneyLimit(GameManager?.GetMoneyLimitText() ?? "");
+
+        // The tutorial takes over a frame later; until then the faucets already stand still and its hidden
+        // controls stay hidden, so no digi leaves a fresh first map before the hand shows.
+        if (IsTutorialDue(bonus))
+        {
+            tutorialControllerPanel!.HoldLevel();
+        }
+
         StartRoutine(ShowOffersNextFrame());
     }
+
+    private bool IsTutorialDue(bool bonus) =>
+        GameManager is { IsTutorialCompleted: false } && !bonus && tutorialControllerPanel?.board != null;
 
     private void HideOffers()
     {
@@ -109,9 +125,9 @@ public sealed partial class GameplayPanel
         }
 
         // Without a board there is nothing to teach yet; the tutorial waits for it rather than marking itself done.
-        if (GameManager is { IsTutorialCompleted: false } && !bonus && tutorialControllerPanel?.board != null)
+        if (IsTutorialDue(bonus))
         {
-            tutorialControllerPanel.ShowTutorial();
+            tutorialControllerPanel!.ShowTutorial();
         }
     }
 

@@ -49,6 +49,49 @@ public sealed class OffersWindowTests : IDisposable
 
     private void FirstRun(string display)
     {
+        // A fresh first map: the hand over the board, the faucet still and the other controls hidden.
+        var look = Path.Combine(_data, "tutorial.png");
+        RunAndClose(display, look, _ => Thread.Sleep(1500));
+        var rows = Rows(look);
+        Assert.Contains(rows, r => r[0] == "ui" && r[1] == "Hand");
+        Assert.DoesNotContain(rows, r => r[0] == "mesh" && r[1] == "Digi");
+        AssertTaughtAwayControls(rows, shown: false);
+        var ones = rows.Where(r => r[0] == "ui" && r[1] == "TileLabel" && r[5] == "+1").Select(Centre).ToList();
+        Assert.True(ones.Count == 2, "two +1 tiles expected:\n" + Dump(rows));
+
+        // One +1 onto the other: the hand turns to the field, its goal ring over the first open slot.
+        var merged = Path.Combine(_data, "merged.png");
+        RunAndClose(display, merged, window =>
+        {
+            Drag(display, window, ones[0], ones[1]);
+            Thread.Sleep(1000);
+        });
+        rows = Rows(merged);
+        Assert.Contains(rows, r => r[0] == "ui" && r[1] == "TileLabel" && r[5] == "+2");
+        Assert.DoesNotContain(rows, r => r[0] == "mesh" && r[1] == "Digi");
+        AssertTaughtAwayControls(rows, shown: false);
+
+        // The next start begins at the placement step (the state is not saved); the "+2" goes to the ring.
+        var placing = Path.Combine(_data, "placing.png");
+        RunAndClose(display, placing, _ => Thread.Sleep(1000));
+        rows = Rows(placing);
+        var two = rows.Where(r => r[0] == "ui" && r[1] == "TileLabel" && r[5] == "+2").Select(Centre).ToList();
+        var goal = rows.Where(r => r[0] == "ui" && r[1] == "DropTargetRing").Select(Centre).ToList();
+        Assert.True(two.Count == 1 && goal.Count == 1, "one +2 and the hand's goal expected:\n" + Dump(rows));
+        Assert.True(goal[0].Y < two[0].Y - 200, "the goal ring should be up in the field:\n" + Dump(rows));
+
+        var played = Path.Combine(_data, "played.png");
+        RunAndClose(display, played, window =>
+        {
+            Drag(display, window, two[0], goal[0]);
+            Thread.Sleep(3000);
+        });
+        Assert.Equal(1, ReadInt(SaveKeys.IsTutorialCompleted));
+        rows = Rows(played);
+        Assert.DoesNotContain(rows, r => r[0] == "ui" && (r[1] == "Hand" || r[1] == "DropTargetRing"));
+        Assert.Contains(rows, r => r[0] == "mesh" && r[1] == "Digi");
+        AssertTaughtAwayControls(rows, shown: true);
+
         // Settings: sound off, then fullscreen on; the next start comes back fullscreen and turns it off.
         var full = Path.Combine(_data, "fullscreen.png");
         using (var game = RunningGame.Start(display, "--data-dir", _data, "--size", $"{Width}x{Height}", "--screenshot", full))
@@ -147,7 +190,7 @@ public sealed class OffersWindowTests : IDisposable
     // The settings button in the head-up display's right corner, and the popup's switches.
     private static readonly (float X, float Y) SettingsButton = (1080f - 32f - 60f, 1920f - 48f - 60f);
     private static readonly (float X, float Y) SoundToggle = (540f + 330f - 100f, 960f + 200f);
-    private static readonly (float X, float Y) FullscreenToggle = (540f + 330f - 100f, 960f - 100f);
+    private static readonly (float X, float Y) FullscreenToggle = (540f + 330f - 100f, 960f + 50f);
 
     // The speed button's centre on the canvas: the side column's first button under the head-up display.
     private static readonly (float X, float Y) SpeedButton = (20f + 100f, 1920f - 168f - 100f - 80f);
@@ -159,6 +202,52 @@ public sealed class OffersWindowTests : IDisposable
         ClickCanvas(display, window, 540f, 960f - 560f);
         Thread.Sleep(500);
     }
+
+    // The add button, the upgrades and the side column's play icons: hidden while the hand teaches.
+    private static void AssertTaughtAwayControls(List<string[]> rows, bool shown)
+    {
+        foreach (var name in new[] { "AddNumberButton", "UpgradeItemWidget", "PlayIcon" })
+        {
+            Assert.True(rows.Any(r => r[0] == "ui" && r[1] == name) == shown, $"{name} should be {(shown ? "shown" : "hidden")}:\n" + Dump(rows));
+        }
+    }
+
+    private void RunAndClose(string display, string shot, Action<string> play)
+    {
+        using var game = RunningGame.Start(display, "--data-dir", _data, "--size", $"{Width}x{Height}", "--screenshot", shot);
+        var window = XDriver.WaitForWindow(display, game.ProcessId, WindowLimit);
+        Assert.True(window != null, "no window\n" + game.Output);
+        Assert.True(game.WaitForOutput("state Loading -> Gameplay", WindowLimit), game.Output);
+        Thread.Sleep(500);
+        play(window);
+        XDriver.RequestClose(display, window);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)) == 0, game.Output);
+    }
+
+    private static (int X, int Y) Centre(string[] row) =>
+        (int.Parse(row[3], CultureInfo.InvariantCulture), int.Parse(row[4], CultureInfo.InvariantCulture));
+
+    private static string Dump(List<string[]> rows) => string.Join("\n", rows.Where(r => r[0] == "ui").Select(r => string.Join(' ', r)));
+
+    /// <summary>Press, move there in steps, let go: a person's drag with the real pointer.</summary>
+    private static void Drag(string display, string window, (int X, int Y) from, (int X, int Y) to)
+    {
+        XDriver.Xdotool(display, "mousemove", "--window", window, Text(from.X), Text(from.Y));
+        XDriver.Xdotool(display, "mousedown", "1");
+        Thread.Sleep(120);
+        for (var step = 1; step <= 12; step++)
+        {
+            var x = from.X + ((to.X - from.X) * step / 12);
+            var y = from.Y + ((to.Y - from.Y) * step / 12);
+            XDriver.Xdotool(display, "mousemove", "--window", window, Text(x), Text(y));
+            Thread.Sleep(40);
+        }
+
+        Thread.Sleep(120);
+        XDriver.Xdotool(display, "mouseup", "1");
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static void OpenSettingsAndClick(string display, string window, (float X, float Y) target)
     {
@@ -204,7 +293,6 @@ public sealed class OffersWindowTests : IDisposable
         using var log = new Logger(console: false);
         using var store = new SqliteKeyValueStore(Path.Combine(_data, "pegfall.db"), log);
         store.SetString(SaveKeys.OfflineIncomeAverage, "10");
-        store.SetFlag(SaveKeys.IsTutorialCompleted, true);
         store.SetString(SaveKeys.LastRecordedWorldTime, SaveDateTime.Format(WorldTimeZone.FromUtc(DateTime.UtcNow).AddHours(-2)));
         store.Flush();
     }

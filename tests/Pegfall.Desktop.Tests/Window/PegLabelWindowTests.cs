@@ -2,6 +2,7 @@ using System.Globalization;
 using Pegfall.Desktop.Hosting;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Storage;
+using Pegfall.Game.Core.Save;
 
 namespace Pegfall.Desktop.Tests.Window;
 
@@ -70,6 +71,9 @@ public sealed class PegLabelWindowTests : IDisposable
         {
             store.SetString("LastSavedInGameOperatorData", FullBoard);
             store.SetString("AcquiredSlotsSaveData", "110#0_1_2_3_4_5_6_7_8_9");
+
+            // Past the first-time tutorial, which holds the faucets still until its number is placed.
+            store.SetFlag(SaveKeys.IsTutorialCompleted, true);
             store.Flush();
         }
 

@@ -3,6 +3,7 @@ using Pegfall.Desktop.Hosting;
 using Pegfall.Desktop.Tests.Support;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Storage;
+using Pegfall.Game.Core.Save;
 
 namespace Pegfall.Desktop.Tests.Window;
 
@@ -27,6 +28,9 @@ public sealed class PlayFieldWindowTests : IDisposable
         {
             // An addition peg of level 3 in slot 0 and a multiplication peg of level 1 in slot 8.
             store.SetString("LastSavedInGameOperatorData", "110#+3?0_%1?8");
+
+            // Past the first-time tutorial, which holds the faucets still until its number is placed.
+            store.SetFlag(SaveKeys.IsTutorialCompleted, true);
             store.Flush();
         }
 

@@ -1,10 +1,17 @@
 using System.Globalization;
 using Pegfall.Desktop.Hosting;
 using Pegfall.Desktop.Tests.Support;
+using Pegfall.Engine.Logging;
+using Pegfall.Engine.Storage;
+using Pegfall.Game.Core.Save;
 
 namespace Pegfall.Desktop.Tests.Window;
 
-/// <summary>Map 1 at window shapes from 9:21 to 16:9: the field, the grinder and the slots in view, the HUD off them, the upgrades between the grinder and the board.</summary>
+/// <summary>
+/// Map 1 at window shapes from 9:21 to 16:9, past the first-time tutorial so that every control shows: the
+/// field, the grinder and the slots in view, the HUD off them, the upgrades between the grinder and the
+/// board, and no button or pill over another.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowShapeTests : IDisposable
 {
@@ -14,6 +21,13 @@ public sealed class WindowShapeTests : IDisposable
     ];
 
     private static readonly string[] FaucetParts = ["Body", "Spout", "Mouth", "Collar", "Wheel"];
+
+    // The HUD's buttons and pills ("Button" is a side-column boost).
+    private static readonly string[] Controls =
+    [
+        "CurrencyPill", "LevelPill", "SettingsButton", "LevelMoneyLimit", "PreviousEarningsWidget", "UpgradeItemWidget",
+        "AddNumberButton", "AddNumberRewardedButton", "LevelUpButton", "StorageButton", "Button", "BannerBackground",
+    ];
 
     private readonly VirtualDisplay _display;
     private readonly string _root = Path.Combine(Path.GetTempPath(), "pegfall-shapes-" + Guid.NewGuid().ToString("N"));
@@ -50,6 +64,13 @@ public sealed class WindowShapeTests : IDisposable
         var name = string.Create(CultureInfo.InvariantCulture, $"{shape.Width}x{shape.Height}");
         var data = Path.Combine(_root, name);
         Directory.CreateDirectory(data);
+        using (var log = new Logger(console: false))
+        using (var store = new SqliteKeyValueStore(Path.Combine(data, "pegfall.db"), log))
+        {
+            store.SetFlag(SaveKeys.IsTutorialCompleted, true);
+            store.Flush();
+        }
+
         var shot = Path.Combine(data, "field.png");
         var run = PegfallProcess.Run(display, "--frames", "420", "--screenshot", shot, "--data-dir", data, "--size", name, "--seed", "5");
         if (run.ExitCode != 0)
@@ -102,6 +123,23 @@ public sealed class WindowShapeTests : IDisposable
             foreach (var thing in faucets.Concat(slots).Where(element.Overlaps))
             {
                 yield return $"{name}: HUD {element.Object} {element.Box} covers {thing.Object} {thing.Box}";
+            }
+        }
+
+        var controls = hud.Where(r => Controls.Contains(r.Object)).ToList();
+        if (!controls.Any(r => r.Object == "LevelMoneyLimit") || !controls.Any(r => r.Object == "AddNumberButton"))
+        {
+            yield return $"{name}: the money-limit pill or the add button is missing from the list";
+        }
+
+        for (var i = 0; i < controls.Count; i++)
+        {
+            for (var j = i + 1; j < controls.Count; j++)
+            {
+                if (controls[i].Overlaps(controls[j]))
+                {
+                    yield return $"{name}: {controls[i].Object} {controls[i].Box} overlaps {controls[j].Object} {controls[j].Box}";
+                }
             }
         }
     }

@@ -209,4 +209,66 @@ public class TransformSyncTests
         Assert.Empty(ballProbe.Exits);
         Assert.True(ball.GameObject.IsDestroyed);
     }
+
+    [Fact]
+    public void A_moved_parent_moves_its_child_colliders_with_and_without_a_body()
+    {
+        var physics = new PhysicsScene(gravity: Vector2.Zero);
+        var board = physics.Scene.CreateObject("board");
+        var peg = physics.Scene.CreateObject("peg", board.Transform);
+        peg.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var pegShape = peg.AddComponent<SphereCollider>();
+        pegShape.Radius = 0.2f;
+        var carrier = physics.Scene.CreateObject("carrier", board.Transform);
+        carrier.Transform.LocalPosition = new Vector3(-3f, 0f, 0f);
+        carrier.AddComponent<Rigidbody>().IsKinematic = true;
+        var hand = physics.Scene.CreateObject("hand", carrier.Transform);
+        hand.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var handShape = hand.AddComponent<SphereCollider>();
+        handShape.Radius = 0.2f;
+
+        // Steps with nothing moved first, so the move below is the only news.
+        physics.Run(5);
+        Assert.Same(pegShape, physics.World.OverlapPoint(new Vector2(1f, 0f), -1));
+        Assert.Same(handShape, physics.World.OverlapPoint(new Vector2(-3f, 1f), -1));
+
+        board.Transform.Position = new Vector3(0f, 5f, 0f);
+        physics.Run(1);
+
+        Assert.Null(physics.World.OverlapPoint(new Vector2(1f, 0f), -1));
+        Assert.Same(pegShape, physics.World.OverlapPoint(new Vector2(1f, 5f), -1));
+        Assert.Same(handShape, physics.World.OverlapPoint(new Vector2(-3f, 6f), -1));
+
+        // A parent re-parented under another that then moves carries it along too.
+        var shelf = physics.Scene.CreateObject("shelf");
+        board.Transform.SetParent(shelf.Transform);
+        physics.Run(2);
+        shelf.Transform.Position = new Vector3(10f, 0f, 0f);
+        physics.Run(1);
+        Assert.Same(pegShape, physics.World.OverlapPoint(new Vector2(11f, 5f), -1));
+    }
+
+    [Fact]
+    public void A_sleeping_body_is_not_written_back_but_still_goes_where_the_game_puts_it()
+    {
+        var physics = new PhysicsScene();
+        physics.Peg(Vector2.Zero, radius: 0.5f);
+        var ball = physics.Ball(new Vector2(0f, 2f));
+        physics.RunSeconds(2f);
+        Assert.True(ball.IsSleeping);
+
+        var version = ball.Transform.Version;
+        var place = ball.Transform.Position;
+        physics.RunSeconds(1f);
+        Assert.True(ball.IsSleeping);
+        Assert.Equal(version, ball.Transform.Version);
+        Assert.Equal(place, ball.Transform.Position);
+
+        ball.Transform.Position = new Vector3(5f, 3f, 0f);
+        physics.Run(1);
+        Assert.False(ball.IsSleeping);
+        Assert.InRange(ball.Position.X, 4.99f, 5.01f);
+        physics.RunSeconds(0.5f);
+        Assert.True(ball.Transform.Position.Y < 2.5f, "it falls from where it was put");
+    }
 }

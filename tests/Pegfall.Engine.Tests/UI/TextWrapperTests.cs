@@ -84,7 +84,7 @@ public sealed class TextWrapperTests
         var label = canvas.Root.AddChild(new UIText { Text = "hello world", SizeDelta = new Vector2(300, 100), FontSize = 60 });
         canvas.Layout();
         var measured = 0;
-        Func<string, float, float> measure = (s, size) =>
+        TextMeasure measure = (s, size) =>
         {
             measured++;
             return s.Length * size * 0.5f;

@@ -66,26 +66,25 @@ public class WorldClockTests
         Assert.Equal(0, server.Requests);
     }
 
+    // The offline offer's own calculation, fed as the offer feeds it: the last-seen text read at start-up and this run's world time.
     [Theory]
-    [InlineData("05-03-2024 20:07:09", 20, 3600, 7200)] // an hour away at 20 a second, 10 % of it
-    [InlineData("05-03-2024 21:00:09", 20, 420, 0)] // 7 minutes: below the 10-minute minimum
-    [InlineData("05-03-2024 22:07:09", 20, -3600, 0)] // the clock turned back: nothing, never a negative amount
-    [InlineData("24-02-2024 21:07:09", 20, 864000, 86400)] // ten days away count as the 12-hour maximum
-    [InlineData("24-02-2024 21:07:09", 20000, 864000, 1000000)] // and the amount stops at the cap
-    [InlineData("05-03-2024 20:07:09", 0, 3600, 0)] // no income measured yet
-    public void Time_away_earns_the_share_of_the_measured_income_within_the_maximum_span_and_the_cap(string lastSeen, int average, long secondsAway, int earned)
+    [InlineData("05-03-2024 20:07:09", 20, 1.0f, 7200)] // an hour away at 20 a second, 10 % of it
+    [InlineData("05-03-2024 21:00:09", 20, 0.1167f, 0)] // 7 minutes: below the 10-minute minimum
+    [InlineData("05-03-2024 22:07:09", 20, 0f, 0)] // the clock turned back: nothing, never a negative amount
+    [InlineData("24-02-2024 21:07:09", 20, 12f, 86400)] // ten days away count as the 12-hour maximum
+    [InlineData("24-02-2024 21:07:09", 20000, 12f, 1000000)] // and the amount stops at the cap
+    [InlineData("05-03-2024 20:07:09", 0, 1.0f, 0)] // no income measured yet
+    public void Time_away_earns_the_share_of_the_measured_income_within_the_maximum_span_and_the_cap(string lastSeen, int average, float hoursCounted, int earned)
     {
         var store = new MemoryKeyValueStore();
         store.SetString(SaveKeys.LastRecordedWorldTime, lastSeen);
         store.SetString(SaveKeys.OfflineIncomeAverage, average.ToString(System.Globalization.CultureInfo.InvariantCulture));
         using var run = new Run(null, "SystemClock", store, c => c.OfflineIncomeMaxAcceptableOfflineMinutes = 720);
 
-        var estimate = run.Game.Manager.OfflineIncomeWhileAway;
+        var (hours, amount) = run.OfflineOfferFigures();
 
-        Assert.NotNull(estimate);
-        Assert.Equal(secondsAway, estimate!.Value.SecondsAway);
-        Assert.Equal(earned, estimate.Value.Amount);
-        Assert.Contains(run.Game.Log.Recent, e => e.Message.StartsWith("offline income: away", StringComparison.Ordinal));
+        Assert.Equal(hoursCounted, hours, 3);
+        Assert.Equal(earned, amount);
     }
 
     [Fact]
@@ -103,7 +102,7 @@ public class WorldClockTests
         });
 
         // 3600 s x 20 x 10 % x 1.5 = 10800, within the doubled cap of 10000.
-        Assert.Equal(10000, run.Game.Manager.OfflineIncomeWhileAway!.Value.Amount);
+        Assert.Equal(10000, run.OfflineOfferFigures().Amount);
     }
 
     [Fact]
@@ -112,11 +111,13 @@ public class WorldClockTests
         var store = new MemoryKeyValueStore();
         store.SetString(SaveKeys.LastRecordedWorldTime, "yesterday");
         store.SetString(SaveKeys.OfflineIncomeAverage, "twelve");
+        store.SetFlag(SaveKeys.IsTutorialCompleted, true);
         using var run = new Run(null, "SystemClock", store);
+        run.Game.Host.Step(5);
 
-        Assert.Null(run.Game.Manager.OfflineIncomeWhileAway);
         Assert.Equal(0m, run.Game.Manager.PlayerAverageOfflineIncomeAmount);
-        Assert.Contains(run.Game.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("'yesterday' is not a date", StringComparison.Ordinal));
+        Assert.Equal(0, run.Game.Controller.popupOffersController!.OfflineIncomePopupOffer.OfferedOfflineIncome);
+        Assert.Contains(run.Game.Log.Recent, e => e.Level >= LogLevel.Warning && e.Message.Contains("'yesterday' is not a date", StringComparison.Ordinal));
     }
 
     /// <summary>A game run whose world-time service answers from <paramref name="url"/> and whose system clock reads <see cref="s_clockUtc"/>.</summary>
@@ -143,6 +144,17 @@ public class WorldClockTests
         }
 
         public GameFixture Game { get; }
+
+        /// <summary>The hours counted and the amount the offline offer works out from this run's saved time and clock.</summary>
+        public (float Hours, int Amount) OfflineOfferFigures()
+        {
+            var manager = Game.Manager;
+            var offer = Game.Controller.popupOffersController!.OfflineIncomePopupOffer;
+            Assert.True(WorldTimeAPI.TryParseSavedTime(manager.LastSessionWorldTimeAtStartup, out var last));
+            var worth = offer.TryCalculateEarnedAmountWhilePlayerIsAway(last, manager.CurrentSessionDateTime, out var earned);
+            Assert.Equal(worth, earned >= 10m);
+            return (offer.TimePassedBetweenSessionsInHours, (int)earned);
+        }
 
         public void StepUntil(Func<bool> done)
         {

@@ -113,6 +113,9 @@ public sealed class OfflineIncomePopupOffer : PopupOfferBase
             return;
         }
 
+        environment.Log.Info(LogCategory, string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"offline income: away {current - last}, {TimePassedBetweenSessionsInHours:F2} h counted at {_playerInitialIncomeData}/s, earned {earned}{(worthOffering ? "; offered" : "; too little to offer")}"));
         if (worthOffering)
         {
             OfferedOfflineIncome = Mathd.ConvertToIntSafe(earned);

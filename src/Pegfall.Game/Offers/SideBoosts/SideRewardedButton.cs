@@ -11,6 +11,8 @@ namespace Pegfall.Game.Offers.SideBoosts;
 /// </summary>
 public sealed partial class SideRewardedButton : Component
 {
+    private const float ReadyPulse = 0.12f;
+
     private Func<bool>? _conditionChecked;
 
     public enum State
@@ -147,6 +149,13 @@ public sealed partial class SideRewardedButton : Component
         if (CurrentState == State.RewardedReady && _conditionChecked is { } condition && !condition())
         {
             ChangeState(State.RewardedNotReady, 0f);
+        }
+
+        // A ready video beats gently, so the offered boost stands out from the ones still waiting.
+        if (playIcon != null)
+        {
+            var beat = CurrentState == State.RewardedReady ? 1f + (ReadyPulse * MathF.Sin((float)(Time.Time % 10.0) * MathF.Tau * 1.2f)) : 1f;
+            playIcon.LocalScale = new System.Numerics.Vector2(beat);
         }
     }
 

@@ -23,12 +23,12 @@ public sealed class FadingNotificationItem : Component
 
     public float motionDuration { get; set; } = 1.5f;
 
-    public void StartNotification(Vector2 start, Vector2 end, string text, Action? onComplete)
+    public void StartNotification(Vector2 start, Vector2 end, string text, Action? onComplete) =>
+        StartNotification(start, end, text.AsSpan(), onComplete);
+
+    public void StartNotification(Vector2 start, Vector2 end, ReadOnlySpan<char> text, Action? onComplete)
     {
-        if (itemText != null)
-        {
-            itemText.Text = text;
-        }
+        itemText?.SetText(text);
 
         _startTime = Time.Time;
         _startPos = start;

@@ -52,7 +52,11 @@ public sealed class FadingNotificationWidget : Component
     /// down) drifting along <paramref name="direction"/> (screen axes, y down). Too soon after the last one,
     /// none is made and <paramref name="onComplete"/> runs at once.
     /// </summary>
-    public void ShowNotification(string text, Vector2 start, Vector2 direction, bool isNegative, Action? onComplete)
+    public void ShowNotification(string text, Vector2 start, Vector2 direction, bool isNegative, Action? onComplete) =>
+        ShowNotification(text.AsSpan(), start, direction, isNegative, onComplete);
+
+    /// <summary>The same from characters (a number written into a reused buffer): the notice copies them.</summary>
+    public void ShowNotification(ReadOnlySpan<char> text, Vector2 start, Vector2 direction, bool isNegative, Action? onComplete)
     {
         var now = Time.Time;
         if (!IsInitialized || root == null || now - _lastNotificationTime < MinNotificationInterval)

@@ -35,7 +35,7 @@ public sealed partial class SettingsPopup
         var popupObject = scene.CreateObject("SettingsPopup", owner);
         var sound = Row(scene, popupObject.Transform, card, "Sound", "声音", 200f, out _);
         var vibration = Row(scene, popupObject.Transform, card, "Vibration", "震动", 200f - RowHeight, out var vibrationRow);
-        var fullscreen = Row(scene, popupObject.Transform, card, "Fullscreen", "全屏", 200f - (2f * RowHeight), out _);
+        var fullscreen = Row(scene, popupObject.Transform, card, "Fullscreen", "全屏", 200f - (2f * RowHeight), out var fullscreenRow);
 
         var privacy = UIFactory.ChunkyButton(card, "PrivacyPolicy", "隐私政策", LinkFace, LinkBase, new Vector2(520f, 150f));
         privacy.AnchoredPosition = new Vector2(0f, -330f);
@@ -58,6 +58,7 @@ public sealed partial class SettingsPopup
             vibrationToggle = vibration,
             vibrationRow = vibrationRow,
             fullscreenToggle = fullscreen,
+            fullscreenRow = fullscreenRow,
             browser = scene.Services.Browser,
             privacyPolicyAddress = PrivacyPolicy.Address,
 

@@ -26,6 +26,8 @@ public sealed partial class SettingsPopup : UIPanel
     /// <summary>The row of the vibration switch; shown only when the device can vibrate.</summary>
     public UIElement? vibrationRow { get; set; }
 
+    public UIElement? fullscreenRow { get; set; }
+
     public ImageToggle? fullscreenToggle { get; set; }
 
     public IBrowser? browser { get; set; }
@@ -91,7 +93,14 @@ public sealed partial class SettingsPopup : UIPanel
             fullscreenToggle.OnValueChanged += FullscreenToggle_OnValueChanged;
         }
 
-        vibrationRow?.SetActive(GameManager?.HapticPlayer?.HasDevice ?? false);
+        var hasVibration = GameManager?.HapticPlayer?.HasDevice ?? false;
+        vibrationRow?.SetActive(hasVibration);
+
+        // Without a vibration row the fullscreen row moves up into its place, leaving no gap.
+        if (!hasVibration && vibrationRow != null && fullscreenRow != null)
+        {
+            fullscreenRow.AnchoredPosition = vibrationRow.AnchoredPosition;
+        }
     }
 
     protected override void OnShowPanel()

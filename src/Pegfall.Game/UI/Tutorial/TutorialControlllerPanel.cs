@@ -106,25 +106,26 @@ public sealed partial class TutorialControlllerPanel : Component
         }
     }
 
+    /// <summary>
+    /// From the frame the level shows until <see cref="ShowTutorial"/> decides a frame later: the faucets
+    /// stand still and the controls the tutorial hides stay hidden.
+    /// </summary>
+    public void HoldLevel()
+    {
+        SetFaucetsPaused(true);
+        ShowControls(false);
+        extraSidePanel?.SetActiveState(false);
+    }
+
     public void ChangeState(State newState)
     {
         var free = newState == State.None;
         SetContainerActive(mergeTutorialContainer, mergeDragDropWidget, newState == State.Merge);
         SetContainerActive(placementTutorialContainer, placementDragDropWidget, newState == State.Place);
-        if (gameplayController?.CurrentLevel is { } level)
-        {
-            foreach (var faucet in level.faucets)
-            {
-                faucet.SetPausedState(!free);
-            }
-        }
+        SetFaucetsPaused(!free);
 
         board?.SetAddButtonsEnabled(free);
-        Show(randomAddNumberButtonCanvasGroup, free, interactable: true);
-        Show(offlineUpgradeCanvasGroup, free, interactable: false);
-        Show(upgradesPanelCanvasGroup, free, interactable: false);
-        Show(wheelSystemButtonCanvasGroup, free, interactable: true);
-        Show(storageButtonCanvasGroup, free, interactable: true);
+        ShowControls(free);
         extraSidePanel?.SetActiveState(free);
         setMysteryBoxesActive?.Invoke(free);
         board?.SetDisableDragToSlot(newState == State.Merge);
@@ -186,6 +187,26 @@ public sealed partial class TutorialControlllerPanel : Component
             _subscribedBoard.OnBoardChanged -= Board_OnBoardChanged;
             _subscribedBoard = null;
         }
+    }
+
+    private void SetFaucetsPaused(bool paused)
+    {
+        if (gameplayController?.CurrentLevel is { } level)
+        {
+            foreach (var faucet in level.faucets)
+            {
+                faucet.SetPausedState(paused);
+            }
+        }
+    }
+
+    private void ShowControls(bool visible)
+    {
+        Show(randomAddNumberButtonCanvasGroup, visible, interactable: true);
+        Show(offlineUpgradeCanvasGroup, visible, interactable: false);
+        Show(upgradesPanelCanvasGroup, visible, interactable: false);
+        Show(wheelSystemButtonCanvasGroup, visible, interactable: true);
+        Show(storageButtonCanvasGroup, visible, interactable: true);
     }
 
     private static void Show(VisibilityGroup group, bool visible, bool interactable)
