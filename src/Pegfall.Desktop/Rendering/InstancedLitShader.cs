@@ -61,17 +61,12 @@ public sealed class InstancedLitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 viewPos;
         out vec4 finalColor;
+        """
+        + LitShading.Function +
+        """
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 v = normalize(viewPos - fragPosition);
-            if (dot(n, v) < 0.0) n = -n;
-            vec3 l = normalize(lightDir);
-            float span = max(fragGradient.z - fragGradient.y, 0.0001);
-            vec4 base = mix(fragColor, fragSecondary, fragGradient.x * clamp((fragGradient.z - fragHeight) / span, 0.0, 1.0));
-            float diffuse = max(dot(n, l), 0.0);
-            float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.22;
-            finalColor = vec4(base.rgb * (0.5 + 0.5 * diffuse) + vec3(highlight), base.a);
+            finalColor = shadeLit(fragPosition, fragNormal, fragHeight, fragColor, fragSecondary, fragGradient.x, fragGradient.yz);
         }
         """;
 
