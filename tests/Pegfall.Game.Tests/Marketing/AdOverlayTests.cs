@@ -42,6 +42,29 @@ public class AdOverlayTests
     }
 
     [Fact]
+    public void The_videos_countdown_is_rewritten_every_frame_without_making_anything()
+    {
+        using var game = new MarketingTestGame(screens: true).WaitForAds();
+        var overlay = game.Find<RewardedAdOverlay>();
+        var countdown = overlay.countdownText!;
+        game.Ads.ShowRewarded(_ => { }, "SlotUnlock");
+        game.Step(2);
+        Assert.Equal("5 秒后可领取奖励", countdown.Text);
+        // Past the first change: the text's second buffer is made once.
+        game.Game.StepSeconds(1.2);
+        var changes = countdown.ChangeCount;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Game.StepSeconds(3);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // 4 -> 3 -> 2 -> 1 over some 180 frames of the whole paused scene.
+        Assert.Equal(3, countdown.ChangeCount - changes);
+        Assert.Equal("1 秒后可领取奖励", countdown.Text);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void The_interstitial_pauses_the_game_takes_every_press_and_closes_only_after_its_wait()
     {
         var configs = GameFixture.Defaults();
