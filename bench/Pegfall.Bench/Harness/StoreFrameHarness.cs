@@ -62,6 +62,11 @@ internal static class StoreFrameHarness
 
             store.EndFrame();
         };
+        JitSettling.Run(frame);
+        store.Flush();
+        rowsBefore = writer.RowsWritten;
+        writerBytesBefore = writer.WriterAllocatedBytes;
+        mergesBefore = writer.Merges;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var f = 0; f < frames; f++)
         {
