@@ -146,7 +146,18 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get
+        {
+            // The same value as the world matrix's translation, without building it under a parent at the origin.
+            var parent = Parent;
+            if (parent == null || parent.WorldMatrix.IsIdentity)
+            {
+                return _localPosition;
+            }
+
+            return WorldMatrix.Translation;
+        }
+
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, InverseOf(Parent.WorldMatrix));
     }
 
