@@ -41,7 +41,7 @@ public sealed class WorldTextDrawer
         var forward = camera.Transform.Forward;
         foreach (var text in _texts)
         {
-            if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f)
+            if (!text.IsActiveAndEnabled || text.Chars.IsEmpty || text.Color.A <= 0f)
             {
                 continue;
             }
@@ -79,7 +79,7 @@ public sealed class WorldTextDrawer
     private float FitWidth(WorldText text, float fontSize, float room)
     {
         var widest = 0f;
-        foreach (var line in text.Text.AsSpan().EnumerateLines())
+        foreach (var line in text.Chars.EnumerateLines())
         {
             widest = MathF.Max(widest, _font.Measure(line, fontSize));
         }
@@ -89,7 +89,7 @@ public sealed class WorldTextDrawer
 
     private void DrawCentred(WorldText text, Vector2 centre, float fontSize)
     {
-        var content = text.Text.AsSpan();
+        var content = text.Chars;
         var lineCount = content.Count('\n') + 1;
         var y = centre.Y - (lineCount * fontSize * 0.5f);
         var widest = 0f;

@@ -140,12 +140,15 @@ public sealed partial class GameManager
     }
 
     /// <summary>Money text of this map: the raw unit of map n reads as 1000^n.</summary>
-    public string KiloFormatNumber(int number) => GenericUtilities.KiloFormatNumber(number, 3 * GetStartingSymbolIndexForLevel());
+    public string KiloFormatNumber(int number) => GenericUtilities.KiloFormatNumber(number, MoneyExtraDigits);
 
     /// <summary>The same text written into <paramref name="destination"/>; the count written, or −1 when it is too short.</summary>
-    public int KiloFormatNumber(int number, Span<char> destination) => GenericUtilities.KiloFormatNumber(number, 3 * GetStartingSymbolIndexForLevel(), destination);
+    public int KiloFormatNumber(int number, Span<char> destination) => GenericUtilities.KiloFormatNumber(number, MoneyExtraDigits, destination);
 
-    public string KiloFormatNumber(float number) => GenericUtilities.KiloFormatNumber(number, 3 * GetStartingSymbolIndexForLevel());
+    public string KiloFormatNumber(float number) => GenericUtilities.KiloFormatNumber(number, MoneyExtraDigits);
+
+    /// <summary>The thousands shift of this map's money texts, as the extra digits the short form takes.</summary>
+    public int MoneyExtraDigits => 3 * GetStartingSymbolIndexForLevel();
 
     public int GetStartingSymbolIndexForLevel() =>
         Configs.EnableMoneySymbolIncreaseAtLevels ? Math.Clamp(LinearLevelIndex, 0, MaxStartingSymbolIndex) : 0;

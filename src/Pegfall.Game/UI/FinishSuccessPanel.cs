@@ -2,6 +2,7 @@ using System.Numerics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Tweening;
 using Pegfall.Engine.UI;
+using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.UI.Kit;
 
 namespace Pegfall.Game.UI;
@@ -20,6 +21,11 @@ public sealed partial class FinishSuccessPanel : UIPanel
     public const float EntranceDuration = 0.45f;
 
     private const string LogCategory = "UI";
+
+    // The rows with the coin before the amount, made once.
+    private static readonly string BalanceMoneyLine = WithCoin(BalanceLine);
+    private static readonly string PriceMoneyLine = WithCoin(PriceLine);
+    private static readonly string CarriedMoneyLine = WithCoin(CarriedLine);
 
     public UIButton? continueButton;
 
@@ -96,21 +102,22 @@ public sealed partial class FinishSuccessPanel : UIPanel
         }
 
         var (price, carried) = GameManager.NextMapFigures();
-        if (balanceText != null)
-        {
-            balanceText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, BalanceLine, CurrencyHudWidget.CoinSpriteTag + GameManager.KiloFormatNumber(GameManager.PlayerCurrencyAmount));
-        }
+        var extraDigits = GameManager.MoneyExtraDigits;
+        ShowFigure(balanceText, BalanceMoneyLine, GameManager.PlayerCurrencyAmount, extraDigits);
+        ShowFigure(priceText, PriceMoneyLine, price, extraDigits);
+        ShowFigure(carriedText, CarriedMoneyLine, carried, extraDigits);
+    }
 
-        if (priceText != null)
+    private static void ShowFigure(UIText? text, string line, int amount, int extraDigits)
+    {
+        if (text != null)
         {
-            priceText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, PriceLine, CurrencyHudWidget.CoinSpriteTag + GameManager.KiloFormatNumber(price));
-        }
-
-        if (carriedText != null)
-        {
-            carriedText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, CarriedLine, CurrencyHudWidget.CoinSpriteTag + GameManager.KiloFormatNumber(carried));
+            NumberLabel.ShowMoney(text, line, amount, extraDigits);
         }
     }
+
+    private static string WithCoin(string line) =>
+        line.Replace(NumberLabel.Placeholder, CurrencyHudWidget.CoinSpriteTag + NumberLabel.Placeholder, StringComparison.Ordinal);
 
     /// <summary>The card grows past its size and settles; the dim and the sun come up with it.</summary>
     private void ApplyEntrance()

@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Pegfall.Engine.Logging;
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
 using Pegfall.Game.Core.Flow;
+using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Manager;
 using Pegfall.Game.Play;
 using Pegfall.Game.Play.Grinders;
@@ -79,7 +79,7 @@ public sealed class UIManager : Component
 
         if (levelText != null)
         {
-            levelText.Text = string.Format(CultureInfo.InvariantCulture, LevelTextFormat, gameManager.LinearLevelIndex + 1);
+            NumberLabel.Show(levelText, LevelTextFormat, gameManager.LinearLevelIndex + 1);
         }
 
         currencyHudWidget?.SetAmount(gameManager.PlayerCurrencyAmount);

@@ -1,5 +1,6 @@
 using Pegfall.Engine.UI;
 using Pegfall.Game.Core.Save;
+using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Board.Buttons;
@@ -11,6 +12,8 @@ namespace Pegfall.Game.Board.Buttons;
 public sealed class AddNumberButton : AddNumberButtonBase
 {
     public const string ActivityName = "AddNumber_Standard";
+
+    private const string PriceFormat = "<sprite=0>" + NumberLabel.Placeholder;
 
     private bool _emptySlotController;
 
@@ -135,8 +138,6 @@ public sealed class AddNumberButton : AddNumberButtonBase
             return;
         }
 
-        var price = AddNumberPrice();
-        var text = GameManager.Instance is { } manager ? manager.KiloFormatNumber(price) : Core.Utilities.GenericUtilities.KiloFormatNumber(price, 0);
-        priceText.Text = "<sprite=0>" + text;
+        NumberLabel.ShowMoney(priceText, PriceFormat, AddNumberPrice(), GameManager.Instance?.MoneyExtraDigits ?? 0);
     }
 }

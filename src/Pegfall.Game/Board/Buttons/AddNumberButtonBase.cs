@@ -38,13 +38,12 @@ public abstract class AddNumberButtonBase : Component
     /// <summary>From each Initialize: the board shows the button many times, the press is hooked only once.</summary>
     protected void HookPressOnce()
     {
-        if (_pressHooked || button is not { } hooked)
+        if (_pressHooked || button == null)
         {
             return;
         }
 
-        hooked.OnClick += Press;
-        OnTeardown(() => hooked.OnClick -= Press);
+        Hook(button);
         _pressHooked = true;
     }
 
@@ -53,5 +52,12 @@ public abstract class AddNumberButtonBase : Component
         Vortane.Event("button_tapped", mapNumber, Params.New().Set("activity_name", activityName));
         GameManager.DoHaptic(HapticPreset.MediumImpact);
         GameManager.PlaySound(Configs.buttonSound);
+    }
+
+    // Its own method: the unhook's captured button would otherwise be allocated on every Initialize.
+    private void Hook(UIButton hooked)
+    {
+        hooked.OnClick += Press;
+        OnTeardown(() => hooked.OnClick -= Press);
     }
 }

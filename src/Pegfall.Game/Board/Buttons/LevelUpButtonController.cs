@@ -1,5 +1,6 @@
 using Pegfall.Engine.Scenes;
 using Pegfall.Engine.UI;
+using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Manager;
 
 namespace Pegfall.Game.Board.Buttons;
@@ -10,6 +11,8 @@ namespace Pegfall.Game.Board.Buttons;
 /// </summary>
 public sealed class LevelUpButtonController : Component
 {
+    private const string PriceFormat = NumberLabel.Placeholder + " <sprite=0>";
+
     public bool IsInitialized { get; private set; }
 
     /// <summary>The next-map price.</summary>
@@ -37,8 +40,7 @@ public sealed class LevelUpButtonController : Component
         UpdateButtonInformation();
         if (priceText != null)
         {
-            var text = GameManager.Instance is { } manager ? manager.KiloFormatNumber(Price) : Core.Utilities.GenericUtilities.KiloFormatNumber(Price, 0);
-            priceText.Text = text + " <sprite=0>";
+            NumberLabel.ShowMoney(priceText, PriceFormat, Price, GameManager.Instance?.MoneyExtraDigits ?? 0);
         }
 
         IsInitialized = true;

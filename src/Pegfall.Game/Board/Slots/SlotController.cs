@@ -2,6 +2,7 @@ using Pegfall.Engine.Logging;
 using Pegfall.Engine.Physics;
 using Pegfall.Engine.Rendering;
 using Pegfall.Engine.Scenes;
+using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Manager;
 using Pegfall.Game.Publisher;
 
@@ -18,6 +19,10 @@ public sealed partial class SlotController : Component
     public const string SlotUnlockOrigin = "SlotUnlock";
 
     private const string LogCategory = "Slots";
+    private const string PriceIconTag = "<sprite=0>";
+
+    // Empty until the first price; null once a new price is shown and not yet read as a string.
+    private string? _priceText = "";
 
     private SlotPresentation? _presentation;
     private BoxCollider? _platePressArea;
@@ -42,8 +47,8 @@ public sealed partial class SlotController : Component
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>The price as the interface writes it, with its coin icon tag.</summary>
-    public string PriceText { get; private set; } = "";
+    /// <summary>The price as the interface writes it, with its coin icon tag; made on first read after a change.</summary>
+    public string PriceText => _priceText ??= string.Concat(Presentation.PriceText.Chars, PriceIconTag);
 
     /// <summary>Whether the buy display invites a press: the price is covered, or a video is ready.</summary>
     public bool IsBuyDisplayInteractable { get; private set; }
@@ -112,13 +117,11 @@ public sealed partial class SlotController : Component
         }
 
         BuyPrice = price;
-        var text = GameManager.Instance is { IsDestroyed: false } manager
-            ? manager.KiloFormatNumber(price)
-            : Core.Utilities.GenericUtilities.KiloFormatNumber(price, 0);
-        PriceText = text + "<sprite=0>";
+        var extraDigits = GameManager.Instance is { IsDestroyed: false } manager ? manager.MoneyExtraDigits : 0;
 
         // World text has no inline icons; the plate carries a coin instead.
-        Presentation.PriceText.Text = text;
+        NumberLabel.ShowMoney(Presentation.PriceText, NumberLabel.Placeholder, price, extraDigits);
+        _priceText = null;
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using Pegfall.Engine.UI;
 using Pegfall.Game.Board.Merge;
 using Pegfall.Game.Board.Slots;
 using Pegfall.Game.Core.Config;
+using Pegfall.Game.Core.Utilities;
 using Pegfall.Game.Play;
 using Pegfall.Game.UI;
 
@@ -15,6 +16,9 @@ namespace Pegfall.Game.Board.Storage;
 public sealed partial class StoragePanel : UIPanel, ILevelPart
 {
     private const string LogCategory = "Storage";
+
+    // Without a game manager (a panel on its own) the price is plain digits.
+    private const string PriceFormat = NumberLabel.Placeholder + "<sprite=0>";
 
     public StorageSlotController[] storageSlotControllers { get; set; } = [];
 
@@ -120,22 +124,38 @@ public sealed partial class StoragePanel : UIPanel, ILevelPart
     /// <summary>Every money slot still for sale costs the step of how many were bought; a storage of no slots has no price.</summary>
     public void UpdateSlotCurrencyPrices()
     {
-        var forSale = storageSlotControllers.Count(s => s.SlotState == SlotState.Buyable && !s.IsBuyableWithRewarded);
+        var forSale = 0;
+        foreach (var slot in storageSlotControllers)
+        {
+            if (slot.SlotState == SlotState.Buyable && !slot.IsBuyableWithRewarded)
+            {
+                forSale++;
+            }
+        }
+
         var multiplier = GameManager?.SoftCurrencyMultiplierForLevel ?? 1f;
         if (StoragePurchaseRules.GetPrice(Configs, multiplier, storageSlotControllers.Length, forSale) is not { } price)
         {
             return;
         }
 
-        var text = (GameManager?.KiloFormatNumber(price) ?? price.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "<sprite=0>";
         foreach (var slot in storageSlotControllers)
         {
             if (slot.SlotState == SlotState.Buyable && !slot.IsBuyableWithRewarded)
             {
                 slot.BuyPrice = price;
-                if (slot.priceText != null)
+                if (slot.priceText is not { } label)
                 {
-                    slot.priceText.Text = text;
+                    continue;
+                }
+
+                if (GameManager is { } manager)
+                {
+                    NumberLabel.ShowMoney(label, PriceFormat, price, manager.MoneyExtraDigits);
+                }
+                else
+                {
+                    NumberLabel.Show(label, PriceFormat, price);
                 }
             }
         }

@@ -20,6 +20,8 @@ public sealed partial class UpgradeItemWidget : Component
     public const string PriceSuffix = " <sprite=0>";
     public const string ActivityPrefix = "Upgrade_";
 
+    private const string PriceFormat = NumberLabel.Placeholder + PriceSuffix;
+
     private UIButton? _hookedButton;
 
     public UpgradeItemBase? UpgradeItem { get; private set; }
@@ -91,12 +93,12 @@ public sealed partial class UpgradeItemWidget : Component
 
         if (levelText != null)
         {
-            levelText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelFormat, item.Level);
+            NumberLabel.Show(levelText, LevelFormat, item.Level);
         }
 
         if (priceText != null)
         {
-            priceText.Text = FormatMoney(item.Price) + PriceSuffix;
+            NumberLabel.ShowMoney(priceText, PriceFormat, item.Price, MoneyExtraDigits);
         }
     }
 
@@ -169,8 +171,7 @@ public sealed partial class UpgradeItemWidget : Component
         }
     }
 
-    private static string FormatMoney(int amount) =>
-        GameManager.Instance is { IsDestroyed: false } manager ? manager.KiloFormatNumber(amount) : GenericUtilities.KiloFormatNumber(amount, 0);
+    private static int MoneyExtraDigits => GameManager.Instance is { IsDestroyed: false } manager ? manager.MoneyExtraDigits : 0;
 
     private void Button_OnClick() => Press();
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Pegfall.Engine.UI;
+using Pegfall.Game.Core.Utilities;
 
 namespace Pegfall.Game.Marketing.Screen;
 
@@ -55,7 +55,15 @@ public sealed partial class InterstitialAdOverlay : AdOverlay
         var open = CanClose;
         if (countdownText != null)
         {
-            countdownText.Text = open ? "" : string.Format(CultureInfo.InvariantCulture, CountdownFormat, (int)Math.Ceiling(CloseAfterSeconds - ShownFor));
+            if (open)
+            {
+                countdownText.Text = "";
+            }
+            else
+            {
+                // Every frame while the ad shows: written in place, no string per frame.
+                NumberLabel.Show(countdownText, CountdownFormat, (int)Math.Ceiling(CloseAfterSeconds - ShownFor));
+            }
         }
 
         closeButton?.SetActive(open);

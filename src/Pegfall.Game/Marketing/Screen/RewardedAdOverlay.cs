@@ -1,5 +1,5 @@
-using System.Globalization;
 using Pegfall.Engine.UI;
+using Pegfall.Game.Core.Utilities;
 
 namespace Pegfall.Game.Marketing.Screen;
 
@@ -72,9 +72,15 @@ public sealed partial class RewardedAdOverlay : AdOverlay
 
         if (countdownText != null)
         {
-            countdownText.Text = done
-                ? WatchedText
-                : string.Format(CultureInfo.InvariantCulture, CountdownFormat, (int)Math.Ceiling(VideoSeconds - ShownFor));
+            if (done)
+            {
+                countdownText.Text = WatchedText;
+            }
+            else
+            {
+                // Every frame while the video runs: written in place, no string per frame.
+                NumberLabel.Show(countdownText, CountdownFormat, (int)Math.Ceiling(VideoSeconds - ShownFor));
+            }
         }
 
         skipButton?.SetActive(!done);
