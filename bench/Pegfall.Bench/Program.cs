@@ -34,7 +34,7 @@ public static class Program
                 RealisticWorstCaseHarness.Run(At(0, 3600));
                 break;
             case "store":
-                StoreFrameHarness.Run(At(0, 10000));
+                StoreFrameHarness.Run(At(0, 10000), At(1, 0));
                 break;
             case "firstminute":
                 FirstMinuteHarness.Run(At(0, 1000));
