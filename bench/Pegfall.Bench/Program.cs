@@ -27,11 +27,14 @@ public static class Program
             case "flow":
                 FlowingFieldHarness.Run(At(0, 1200), rest.Length > 1 ? rest[1..].Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [100, 250, 500, 1000, 2000]);
                 break;
+            case "flowone":
+                FlowingFieldProfileHarness.Run(rest.Length > 0 ? rest[0] : "game", At(1, 500), At(2, 20000));
+                break;
             case "worst":
                 RealisticWorstCaseHarness.Run(At(0, 3600));
                 break;
             case "store":
-                StoreFrameHarness.Run(At(0, 10000));
+                StoreFrameHarness.Run(At(0, 10000), At(1, 0));
                 break;
             case "firstminute":
                 FirstMinuteHarness.Run(At(0, 1000));

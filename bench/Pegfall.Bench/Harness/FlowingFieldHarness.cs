@@ -16,8 +16,8 @@ internal static class FlowingFieldHarness
 
     public static void Run(int frames, int[] counts)
     {
-        Console.WriteLine("| Digis | Tiles | Game ms | Game, every pose read ms | Layer ms | Raw ms | Game/Raw | every pose read/Raw | Layer/Raw | Game p99 ms | Raw p99 ms | Game B/frame | where the game's digis are |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|");
+        Console.WriteLine("| Digis | Tiles | Game ms | Game, every pose read ms | Layer ms | Raw ms | Game/Raw | every pose read/Raw | Layer/Raw | Game p99 ms | Raw p99 ms | Game B/frame | methods compiled while measured | where the game's digis are |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|");
         foreach (var digis in counts)
         {
             var tiles = Math.Max(1, (digis + PerTile - 1) / PerTile);
@@ -36,6 +36,15 @@ internal static class FlowingFieldHarness
             {
                 raw.Frame();
             }
+
+            JitSettling.Run(() =>
+            {
+                game.Frame();
+                scanning.Frame();
+                layer.Frame();
+                raw.Frame();
+            });
+            var compiledBefore = JitSettling.CompiledMethods;
 
             var gameTimes = new FrameSampler();
             var scanningTimes = new FrameSampler();
@@ -70,10 +79,11 @@ internal static class FlowingFieldHarness
                 }
             }
 
+            var compiled = JitSettling.CompiledMethods - compiledBefore;
             var census = PlayFieldLayout.Census(game.Digis.ActiveDigiControllers.Select(d => PlayFieldLayout.Local(d.digiRigidBody.Position)));
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"| {digis} | {tiles} | {gameTimes.Mean:F3} | {scanningTimes.Mean:F3} | {layerTimes.Mean:F3} | {rawTimes.Mean:F3} | {gameTimes.Mean / rawTimes.Mean:F2} | {scanningTimes.Mean / rawTimes.Mean:F2} | {layerTimes.Mean / rawTimes.Mean:F2} | {gameTimes.Percentile(0.99):F3} | {rawTimes.Percentile(0.99):F3} | {gameBytes / (double)gameTimes.Count:F1} | {census} |"));
+                $"| {digis} | {tiles} | {gameTimes.Mean:F3} | {scanningTimes.Mean:F3} | {layerTimes.Mean:F3} | {rawTimes.Mean:F3} | {gameTimes.Mean / rawTimes.Mean:F2} | {scanningTimes.Mean / rawTimes.Mean:F2} | {layerTimes.Mean / rawTimes.Mean:F2} | {gameTimes.Percentile(0.99):F3} | {rawTimes.Percentile(0.99):F3} | {gameBytes / (double)gameTimes.Count:F1} | {compiled} | {census} |"));
         }
     }
 }

@@ -15,8 +15,8 @@ internal static class RealisticWorstCaseHarness
 
     public static void Run(int frames)
     {
-        Console.WriteLine("| Map | Duplication | Live digis (mean / peak) | mean ms | p50 ms | p99 ms | max ms | B/frame |");
-        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| Map | Duplication | Live digis (mean / peak) | mean ms | p50 ms | p99 ms | max ms | B/frame | settling frames | methods compiled while measured |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var level in new[] { 0, 1 })
         {
             foreach (var duplication in new[] { false, true })
@@ -43,11 +43,13 @@ internal static class RealisticWorstCaseHarness
         }
 
         field.Host.Step(WarmUpFrames);
+        Action frame = field.Frame;
+        var settled = JitSettling.Run(frame);
         var times = new FrameSampler();
         var live = field.Digis.ActiveDigiControllers;
         long liveSum = 0;
         var peak = 0;
-        Action frame = field.Frame;
+        var compiledBefore = JitSettling.CompiledMethods;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -57,9 +59,10 @@ internal static class RealisticWorstCaseHarness
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var compiled = JitSettling.CompiledMethods - compiledBefore;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"| {linearLevel + 1} | {(duplication ? "on" : "off")} | {liveSum / (double)frames:F0} / {peak} | {times.Mean:F3} | {times.Percentile(0.5):F3} | {times.Percentile(0.99):F3} | {times.Slowest:F3} | {bytes / (double)frames:F1} |"));
+            $"| {linearLevel + 1} | {(duplication ? "on" : "off")} | {liveSum / (double)frames:F0} / {peak} | {times.Mean:F3} | {times.Percentile(0.5):F3} | {times.Percentile(0.99):F3} | {times.Slowest:F3} | {bytes / (double)frames:F1} | {settled.Frames} | {compiled} |"));
     }
 
     /// <summary>Ten slots, additions and multiplications in turn, each at the last level of its table.</summary>

@@ -6,15 +6,17 @@ using Pegfall.Engine.Storage;
 namespace Pegfall.Bench.Harness;
 
 /// <summary>
-/// `--harness store [FRAMES]`: frames of a fixed amount of work with 0 or 100 store writes each and the
+/// `--harness store [FRAMES] [PACE_MS]`: frames of a fixed amount of work with 0 or 100 store writes each and the
 /// hand-over to the background writer, timed one by one. Meant to run pinned to one core
-/// (`taskset -c 3`), where the writer competes with the frame for the CPU.
+/// (`taskset -c 3`), where the writer competes with the frame for the CPU. Unpaced, frames follow each other
+/// with no gap, so the writer's commits can only run inside some frame; with a pace, each frame starts
+/// PACE_MS after the one before (a game waits for its next frame), and the writer gets the gap.
 /// </summary>
 internal static class StoreFrameHarness
 {
     private const double WorkMilliseconds = 0.5;
 
-    public static void Run(int frames)
+    public static void Run(int frames, int paceMilliseconds = 0)
     {
         var folder = Path.Combine(Path.GetTempPath(), "pegfall-store-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -24,11 +26,11 @@ internal static class StoreFrameHarness
             using var store = new SqliteKeyValueStore(Path.Combine(folder, "pegfall.db"), log);
             var keys = Enumerable.Range(0, 100).Select(i => $"key-{i}").ToArray();
             var texts = Enumerable.Range(0, 16).Select(i => $"text {i}").ToArray();
-            Console.WriteLine("| Writes per frame | Frames | mean ms | p99 ms | max ms | frame B/frame | writer B/row | hand-overs merged |");
-            Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
+            Console.WriteLine("| Writes per frame | Pace ms | Frames | mean ms | p99 ms | max ms | frame B/frame | writer B/row | hand-overs merged |");
+            Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
             foreach (var writes in new[] { 0, 100, 0, 100 })
             {
-                Measure(store, keys, texts, writes, frames);
+                Measure(store, keys, texts, writes, frames, paceMilliseconds);
             }
         }
         finally
@@ -37,7 +39,7 @@ internal static class StoreFrameHarness
         }
     }
 
-    private static void Measure(SqliteKeyValueStore store, string[] keys, string[] texts, int writes, int frames)
+    private static void Measure(SqliteKeyValueStore store, string[] keys, string[] texts, int writes, int frames, int paceMilliseconds)
     {
         var writer = store.Writer!;
         store.Flush();
@@ -62,9 +64,26 @@ internal static class StoreFrameHarness
 
             store.EndFrame();
         };
+        JitSettling.Run(frame);
+        store.Flush();
+        rowsBefore = writer.RowsWritten;
+        writerBytesBefore = writer.WriterAllocatedBytes;
+        mergesBefore = writer.Merges;
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var pace = (long)(paceMilliseconds * Stopwatch.Frequency / 1000.0);
+        var next = Stopwatch.GetTimestamp();
         for (var f = 0; f < frames; f++)
         {
+            if (pace > 0)
+            {
+                // Blocked, not spinning: on one core the writer runs in this gap, as it does while a game waits.
+                next += pace;
+                while (Stopwatch.GetTimestamp() < next)
+                {
+                    Thread.Sleep(1);
+                }
+            }
+
             times.Time(frame);
         }
 
@@ -74,7 +93,7 @@ internal static class StoreFrameHarness
         var perRow = rows > 0 ? (writer.WriterAllocatedBytes - writerBytesBefore) / (double)rows : 0;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"| {writes} | {frames} | {times.Mean:F3} | {times.Percentile(0.99):F3} | {times.Slowest:F3} | {bytes / (double)frames:F1} | {perRow:F2} | {writer.Merges - mergesBefore} |"));
+            $"| {writes} | {paceMilliseconds} | {frames} | {times.Mean:F3} | {times.Percentile(0.99):F3} | {times.Slowest:F3} | {bytes / (double)frames:F1} | {perRow:F2} | {writer.Merges - mergesBefore} |"));
     }
 
     private static void Spin(double milliseconds)

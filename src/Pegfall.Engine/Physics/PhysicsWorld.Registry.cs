@@ -22,7 +22,6 @@ public sealed partial class PhysicsWorld
         rigidbody.Index = _bodies.Count;
         _bodies.Add(rigidbody);
         rigidbody.Transform.AddWatcher(rigidbody);
-        _membersChanged = true;
 
         var transform = rigidbody.Transform;
         var position = AetherMath.PlanarPosition(transform);
@@ -60,7 +59,6 @@ public sealed partial class PhysicsWorld
         var body = rigidbody.Body!;
         rigidbody.Body = null;
         rigidbody.Transform.RemoveWatcher(rigidbody);
-        _membersChanged = true;
         rigidbody.StoreMotion(AetherMath.ToNumerics(body.LinearVelocity), body.AngularVelocity * AetherMath.RadiansToDegrees);
 
         // Only switched off (a pooled object, say): the body waits, out of the broad phase, to be switched on again.
@@ -117,7 +115,6 @@ public sealed partial class PhysicsWorld
         collider.Index = _colliders.Count;
         _colliders.Add(collider);
         collider.Transform.AddWatcher(collider);
-        _membersChanged = true;
         collider.Layer = ReadLayer(collider);
         Attach(collider, collider.GameObject.GetComponentInParent<Rigidbody>());
     }
@@ -131,7 +128,6 @@ public sealed partial class PhysicsWorld
 
         Detach(collider);
         collider.Transform.RemoveWatcher(collider);
-        _membersChanged = true;
         SwapRemove(_colliders, collider.Index, static (c, i) => c.Index = i);
         collider.Index = -1;
         collider.World = null;
@@ -295,6 +291,7 @@ public sealed partial class PhysicsWorld
                 collider.World = this;
                 collider.Index = _colliders.Count;
                 _colliders.Add(collider);
+                collider.Transform.AddWatcher(collider);
                 collider.Layer = ReadLayer(collider);
             }
             else
@@ -310,7 +307,8 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider collider, Rigidbody? owner)
     {
-        _membersChanged = true;
+        // Pooled digis come and go every frame: a newcomer is read here instead of by a pass over every collider.
+        _anyStayHandler |= (collider.Handlers & HandlerKinds.Stay) != 0;
         collider.Owner = owner;
         collider.SeenVersion = collider.Transform.Version;
         Body body;

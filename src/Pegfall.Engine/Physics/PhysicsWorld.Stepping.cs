@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
     private bool _anyStayHandler;
     private readonly List<Rigidbody> _dirtyBodies = new();
     private readonly List<Collider> _dirtyColliders = new();
-    private bool _membersChanged = true;
+    private bool _neverScanned = true;
     private long _seenStructure = -1;
 
     // The body whose pose the pull is writing back, so its own transform changes are not queued as the game's.
@@ -24,6 +24,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Reads every body and collider on every step, as before the changed-transform lists (benches compare the two).</summary>
     internal bool ScanEveryStep { get; set; }
+
+    /// <summary>Steps that looked at every body and collider (benches read it).</summary>
+    internal long FullScans { get; private set; }
 
     public void Step(float seconds)
     {
@@ -85,15 +88,21 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Pushes what game code changed into Aether. Only transforms that told the world they changed are read,
-    /// unless an object was added, removed, destroyed, re-layered or re-parented since the last step: then every
-    /// body and collider is looked at, as that also finds the ones going away.
+    /// unless an object anywhere was destroyed, re-layered, re-parented or got or lost a component since the last
+    /// step: then every body and collider is looked at, as that also finds the ones going away. Bodies and
+    /// colliders switched on or off (pooled digis, every frame) are handled where they come and go.
     /// </summary>
     private void PushChanges(float seconds)
     {
         var structure = GameObject.StructureStamp;
-        var full = _membersChanged || structure != _seenStructure || ScanEveryStep;
-        _membersChanged = false;
+        var full = _neverScanned || structure != _seenStructure || ScanEveryStep;
+        _neverScanned = false;
         _seenStructure = structure;
+        if (full)
+        {
+            FullScans++;
+        }
+
         var capSquared = _maxSpeed * _maxSpeed;
 
         if (!full)

@@ -25,6 +25,7 @@ public sealed class Rigidbody : Component, ITransformWatcher
     private long _frameParentVersion;
     private Matrix4x4 _frameWorld;
     private Matrix4x4 _frameInverse;
+    private bool _frameIsIdentity;
 
     public BodyType BodyType
     {
@@ -244,6 +245,13 @@ public sealed class Rigidbody : Component, ITransformWatcher
             _frameParentVersion = parent.Version;
             _frameWorld = parent.WorldMatrix;
             _frameInverse = Matrix4x4.Invert(_frameWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+            _frameIsIdentity = _frameWorld.IsIdentity;
+        }
+
+        if (_frameIsIdentity)
+        {
+            transform.LocalPosition = new Vector3(x, y, transform.LocalPosition.Z);
+            return;
         }
 
         var z = Vector3.Transform(transform.LocalPosition, _frameWorld).Z;

@@ -95,8 +95,28 @@ public sealed class Transform
         set => LocalRotation = Scenes.EulerAngles.ToQuaternion(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    /// <summary>Scale, then rotation, then translation; built in place, as two matrix products cost every moving ball.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var s = _localScale;
+            m.M11 *= s.X;
+            m.M12 *= s.X;
+            m.M13 *= s.X;
+            m.M21 *= s.Y;
+            m.M22 *= s.Y;
+            m.M23 *= s.Y;
+            m.M31 *= s.Z;
+            m.M32 *= s.Z;
+            m.M33 *= s.Z;
+            m.M41 = _localPosition.X;
+            m.M42 = _localPosition.Y;
+            m.M43 = _localPosition.Z;
+            return m;
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {
@@ -105,7 +125,18 @@ public sealed class Transform
             var version = Version;
             if (version != _worldMatrixVersion)
             {
-                _worldMatrix = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                var parent = Parent;
+                if (parent == null)
+                {
+                    _worldMatrix = LocalMatrix;
+                }
+                else
+                {
+                    // Pools and holders mostly sit at the origin: their children need no product.
+                    var parentWorld = parent.WorldMatrix;
+                    _worldMatrix = parentWorld.IsIdentity ? LocalMatrix : LocalMatrix * parentWorld;
+                }
+
                 _worldMatrixVersion = version;
             }
 
@@ -115,7 +146,18 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get
+        {
+            // The same value as the world matrix's translation, without building it under a parent at the origin.
+            var parent = Parent;
+            if (parent == null || parent.WorldMatrix.IsIdentity)
+            {
+                return _localPosition;
+            }
+
+            return WorldMatrix.Translation;
+        }
+
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, InverseOf(Parent.WorldMatrix));
     }
 

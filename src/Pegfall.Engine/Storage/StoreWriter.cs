@@ -169,6 +169,11 @@ internal sealed class StoreWriter : IDisposable
 
     private void Run()
     {
+        if (!BackgroundThreadPriority.LowerCurrentThread())
+        {
+            _log.Debug(Category, "the writer runs at normal priority: the system refused a lower one");
+        }
+
         while (true)
         {
             StoreWriteBatch? batch;

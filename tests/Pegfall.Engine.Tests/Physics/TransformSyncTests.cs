@@ -271,4 +271,36 @@ public class TransformSyncTests
         physics.RunSeconds(0.5f);
         Assert.True(ball.Transform.Position.Y < 2.5f, "it falls from where it was put");
     }
+
+    // Pooled balls come and go every frame without a pass over every collider, so each one must be told of its own
+    // changes: also one registered by a body when the world was installed into a scene that already held it.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_ball_grown_by_the_game_grows_its_shape_however_it_came_into_the_world(bool beforeInstall, bool pooledOffAndOn)
+    {
+        using var log = new Pegfall.Engine.Logging.Logger(console: false);
+        var host = new Pegfall.Engine.Hosting.HeadlessHost(log: log, frameSeconds: PhysicsScene.Step);
+        PhysicsWorld? world = beforeInstall ? null : PhysicsWorld.Install(host.Scene);
+        var ball = host.Scene.CreateObject("ball");
+        ball.Transform.Position = new Vector3(0f, 0f, 0f);
+        ball.AddComponent(new SphereCollider()).Radius = 0.5f;
+        ball.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        world ??= PhysicsWorld.Install(host.Scene);
+        host.Step(2);
+        if (pooledOffAndOn)
+        {
+            ball.SetActive(false);
+            host.Step(1);
+            ball.SetActive(true);
+            host.Step(1);
+        }
+
+        Assert.Null(world.OverlapPoint(new Vector2(0.8f, 0f), -1));
+        ball.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        host.Step(1);
+        Assert.NotNull(world.OverlapPoint(new Vector2(0.8f, 0f), -1));
+    }
 }

@@ -20,6 +20,31 @@ public sealed class StoreWriterHandOverTests : IDisposable
     }
 
     [Fact]
+    public void The_writer_commits_at_a_lower_priority_than_the_frame()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        string? writerStat = null;
+        using (var store = new SqliteKeyValueStore(_folder.File("nice.db"), _log, beforeCommit: () => writerStat ??= File.ReadAllText("/proc/thread-self/stat")))
+        {
+            store.SetInt("k", 1);
+            store.EndFrame();
+            store.Flush();
+        }
+
+        Assert.NotNull(writerStat);
+        var frameNice = NiceOf(File.ReadAllText("/proc/thread-self/stat"));
+        Assert.Equal(Math.Min(19, frameNice + 10), NiceOf(writerStat!));
+    }
+
+    // Fields after the command name, which may hold spaces: state is the 3rd field, nice the 19th.
+    private static int NiceOf(string stat) =>
+        int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[16], CultureInfo.InvariantCulture);
+
+    [Fact]
     public void Frames_handed_over_while_the_writer_is_stuck_merge_and_keep_every_keys_last_value()
     {
         var path = _folder.File("slow.db");

@@ -31,7 +31,12 @@ public sealed partial class DigiManager
         {
             if (digi.visualParent is { } visual)
             {
-                visual.LocalPosition = NumberPlace(eye, digi.Transform.Position);
+                // A resting ball's number stays put; setting it anyway would restamp the number's transforms.
+                var place = NumberPlace(eye, digi.Transform.Position);
+                if (place != visual.LocalPosition)
+                {
+                    visual.LocalPosition = place;
+                }
             }
         }
     }
