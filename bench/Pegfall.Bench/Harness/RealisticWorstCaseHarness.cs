@@ -11,7 +11,9 @@ namespace Pegfall.Bench.Harness;
 /// </summary>
 internal static class RealisticWorstCaseHarness
 {
-    private const int WarmUpFrames = 3600;
+    // Ten minutes of game time: a session's one-time events (the first interstitial, the review prompt, the first
+    // offers) run their code for the first time, and so are compiled, before the measuring starts.
+    private const int WarmUpFrames = 36000;
 
     public static void Run(int frames)
     {
