@@ -10,9 +10,12 @@ namespace Pegfall.Bench.Harness;
 /// </summary>
 internal static class FlowingFieldHarness
 {
+    internal const int WarmUpFrames = 3000;
     private const int PerTile = 250;
-    private const int WarmUpFrames = 3000;
     private const int Blocks = 10;
+
+    /// <summary>One copy of map 1 per 250 digis, so that they flow.</summary>
+    internal static int TilesFor(int digis) => Math.Max(1, (digis + PerTile - 1) / PerTile);
 
     public static void Run(int frames, int[] counts)
     {
@@ -20,7 +23,7 @@ internal static class FlowingFieldHarness
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|");
         foreach (var digis in counts)
         {
-            var tiles = Math.Max(1, (digis + PerTile - 1) / PerTile);
+            var tiles = TilesFor(digis);
             var (shapes, settings) = PlayFieldBenchmarks.ReadTwinSetup(digis);
             using var game = new GamePlayField(digis, tiles: tiles);
 

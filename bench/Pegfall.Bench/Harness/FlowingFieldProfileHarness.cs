@@ -10,12 +10,9 @@ namespace Pegfall.Bench.Harness;
 /// </summary>
 internal static class FlowingFieldProfileHarness
 {
-    private const int PerTile = 250;
-    private const int WarmUpFrames = 3000;
-
     public static void Run(string side, int digis, int frames)
     {
-        var tiles = Math.Max(1, (digis + PerTile - 1) / PerTile);
+        var tiles = FlowingFieldHarness.TilesFor(digis);
         var (shapes, settings) = PlayFieldBenchmarks.ReadTwinSetup(digis);
         GamePlayField? game = null;
         Action frame;
@@ -39,7 +36,7 @@ internal static class FlowingFieldProfileHarness
 
         try
         {
-            for (var i = 0; i < WarmUpFrames; i++)
+            for (var i = 0; i < FlowingFieldHarness.WarmUpFrames; i++)
             {
                 frame();
             }

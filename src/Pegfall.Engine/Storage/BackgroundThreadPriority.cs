@@ -36,7 +36,7 @@ internal static partial class BackgroundThreadPriority
         }
     }
 
-    [LibraryImport("libc", SetLastError = true)]
+    [LibraryImport("libc")]
     private static partial int setpriority(int which, uint who, int prio);
 
     [LibraryImport("libc")]
